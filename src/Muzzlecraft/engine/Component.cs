@@ -1,0 +1,85 @@
+using System.Collections;
+
+namespace Muzzlecraft.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls the hooks in this order:
+/// Awake (once, the first time the object is active) → OnEnable (each time it becomes enabled
+/// and active) → Start (once, before its first fixed step or frame) → FixedUpdate (each fixed
+/// step) → Update (each frame) → LateUpdate (after the frame's routines) → OnTriggerEnter/Exit
+/// (after a physics step) → OnDisable → OnDestroy (at the end of the frame it was destroyed in).
+/// A component that is destroyed or disabled gets no more calls. A hook that throws is logged
+/// with the object's name and the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    internal bool m_Enabled = true;
+    internal bool m_Awoken;
+    internal bool m_Started;
+    internal bool m_StartQueued;
+    internal bool m_Destroying;
+    internal bool m_Destroyed;
+    internal bool m_OnEnableCalled;
+    internal int m_UpdateSlot = -1, m_FixedSlot = -1, m_LateSlot = -1;
+    internal HookMask m_Hooks;
+
+    GameObject? m_GameObject;
+
+    public GameObject GameObject => m_GameObject ?? throw new InvalidOperationException("Component is not attached");
+    public Transform Transform => GameObject.Transform;
+    public string Name => m_GameObject?.Name ?? GetType().Name;
+
+    /// <summary>False once destroyed (or destruction is pending).</summary>
+    public bool IsAlive => !m_Destroying && !m_Destroyed && m_GameObject != null;
+
+    /// <summary>Enabled and on an active object: the component receives its hooks.</summary>
+    public bool IsActiveAndEnabled => m_Enabled && !m_Destroying && m_GameObject != null && m_GameObject.ActiveInHierarchy;
+
+    public bool Enabled
+    {
+        get => m_Enabled;
+        set
+        {
+            if (m_Enabled == value) return;
+            m_Enabled = value;
+            if (m_GameObject == null || m_Destroying || !m_Awoken) return;
+            if (!m_GameObject.ActiveInHierarchy) return;
+            if (value) SceneWorld.EnableComponent(this);
+            else SceneWorld.DisableComponent(this);
+        }
+    }
+
+    internal void Attach(GameObject go)
+    {
+        m_GameObject = go;
+        m_Hooks = HookMasks.Of(GetType());
+    }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    // ---- routines ----
+
+    /// <summary>Starts a routine owned by this component; it runs at once up to its first wait.</summary>
+    public Routine StartCoroutine(IEnumerator body) => Routines.Start(this, body);
+
+    public void StopCoroutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllCoroutines() => Routines.StopAll(this);
+
+    // ---- hooks ----
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}

@@ -1,0 +1,52 @@
+namespace Muzzlecraft.Engine;
+
+/// <summary>
+/// Starts a fresh game process state and runs the frame loop. The headless and the desktop hosts
+/// derive from it and differ only in how they draw and where input comes from.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    static GameHost? s_Current;
+
+    /// <summary>Called once per new host, after every class is reset, to register systems (physics, tweens).</summary>
+    public static event Action? SystemsSetup;
+
+    /// <summary>Called after systems are set up; the game registers its scenes and services here.</summary>
+    public static Action<GameHost>? GameSetup { get; set; }
+
+    protected GameHost()
+    {
+        s_Current?.Dispose();
+        ClassState.ResetAll();
+        s_Current = this;
+        SystemsSetup?.Invoke();
+    }
+
+    public static GameHost? Current => s_Current;
+
+    /// <summary>Frames run so far by this host.</summary>
+    public int FramesRun { get; private set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Loads the first scene at once (the boot scene of the game, or a test scene).</summary>
+    public void LoadFirstScene(int buildIndex) => SceneManager.LoadNow(buildIndex);
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Step(float realDelta)
+    {
+        if (IsDisposed) throw new ObjectDisposedException(nameof(GameHost));
+        EngineLoop.RunFrame(realDelta, Draw);
+        FramesRun++;
+    }
+
+    /// <summary>The host's drawing; the headless host draws nothing.</summary>
+    protected virtual void Draw() { }
+
+    public virtual void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        if (s_Current == this) s_Current = null;
+    }
+}

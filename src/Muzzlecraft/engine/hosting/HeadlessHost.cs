@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Muzzlecraft.Engine;
+
+/// <summary>
+/// The real frame loop without a window: each step advances exactly the frame time it is given.
+/// Tests and benchmarks drive it and inject input.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    public HeadlessHost(float frameTime = 1f / 60f)
+    {
+        FrameTime = frameTime;
+    }
+
+    public float FrameTime { get; set; }
+
+    public void Step() => Step(FrameTime);
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step(FrameTime);
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds)
+    {
+        var end = Time.UnscaledTimeExact + seconds - Time.Epsilon;
+        while (Time.UnscaledTimeExact < end) Step(FrameTime);
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step(FrameTime);
+        }
+        return condition();
+    }
+
+    public void PointerDown(Vector2 position) => Input.SetPointer(true, position);
+    public void PointerMove(Vector2 position) => Input.SetPointerPosition(position);
+    public void PointerUp() => Input.SetPointer(false, Input.MousePosition);
+    public void PointerUp(Vector2 position) => Input.SetPointer(false, position);
+    public void KeyDown(KeyCode key) => Input.SetKey(key, true);
+    public void KeyUp(KeyCode key) => Input.SetKey(key, false);
+
+    /// <summary>Presses and releases a key across two frames.</summary>
+    public void TapKey(KeyCode key)
+    {
+        KeyDown(key);
+        Step();
+        KeyUp(key);
+    }
+
+    /// <summary>Taps the primary pointer at a position across two frames.</summary>
+    public void Tap(Vector2 position)
+    {
+        PointerDown(position);
+        Step();
+        PointerUp(position);
+        Step();
+    }
+}
