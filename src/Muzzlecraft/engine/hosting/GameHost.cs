@@ -8,7 +8,7 @@ public abstract class GameHost : IDisposable
 {
     static GameHost? s_Current;
 
-    /// <summary>Called once per new host, after every class is reset, to register systems (physics, tweens).</summary>
+    /// <summary>Called once per new host, after the engine's systems are installed, for systems outside the engine.</summary>
     public static event Action? SystemsSetup;
 
     /// <summary>Called after systems are set up; the game registers its scenes and services here.</summary>
@@ -19,6 +19,7 @@ public abstract class GameHost : IDisposable
         s_Current?.Dispose();
         ClassState.ResetAll();
         s_Current = this;
+        EngineSystems.Install();
         SystemsSetup?.Invoke();
     }
 

@@ -1,0 +1,10 @@
+namespace Muzzlecraft.Engine;
+
+/// <summary>The engine's own systems, installed into every new host in this order.</summary>
+internal static class EngineSystems
+{
+    internal static void Install()
+    {
+        // Each system adds itself with EngineLoop.AddSystem; one line per system.
+    }
+}
