@@ -1,0 +1,58 @@
+using System.Numerics;
+using Muzzlecraft.Engine;
+
+namespace Muzzlecraft.Tests.Engine;
+
+public class InputTests
+{
+    [Fact]
+    public void Pointer_DownHeldUpAndDragDeltaAcrossFrames()
+    {
+        using var host = new HeadlessHost();
+        host.PointerDown(new Vector2(100, 200));
+        host.Step();
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetMouseButton(0));
+        Assert.Equal(Vector2.Zero, Input.PointerDelta); // the first touch does not jump
+
+        host.PointerMove(new Vector2(130, 190));
+        host.Step();
+        Assert.False(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetMouseButton(0));
+        Assert.Equal(new Vector2(30, -10), Input.PointerDelta);
+
+        host.PointerUp();
+        host.Step();
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.False(Input.GetMouseButton(0));
+        host.Step();
+        Assert.False(Input.GetMouseButtonUp(0));
+    }
+
+    [Fact]
+    public void Pointer_TapWithinOneFrameStillGivesDownAndUp()
+    {
+        using var host = new HeadlessHost();
+        host.PointerDown(new Vector2(5, 5));
+        host.PointerUp();
+        host.Step();
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetMouseButtonUp(0));
+    }
+
+    [Fact]
+    public void Keys_DownOnlyOnTheFirstFrameAndJumpIsSpace()
+    {
+        using var host = new HeadlessHost();
+        host.KeyDown(KeyCode.Space);
+        host.Step();
+        Assert.True(Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Input.GetButtonDown("Jump"));
+        host.Step();
+        Assert.False(Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Input.GetKey(KeyCode.Space));
+        host.KeyUp(KeyCode.Space);
+        host.Step();
+        Assert.True(Input.GetKeyUp(KeyCode.Space));
+    }
+}

@@ -1,0 +1,186 @@
+using System.Collections;
+using Muzzlecraft.Engine;
+
+namespace Muzzlecraft.Tests.Engine;
+
+public class RoutineTests
+{
+    sealed class Owner : Component { }
+
+    static Owner NewOwner() => new GameObject("owner").AddComponent<Owner>();
+
+    static IEnumerator Mark(List<string> log, string tag, object? wait, int times = 1)
+    {
+        log.Add($"{tag}.start@{Time.FrameCount}");
+        for (int i = 0; i < times; i++)
+        {
+            yield return wait;
+            log.Add($"{tag}@{Time.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void Routine_RunsAtOnceToItsFirstWaitThenOneFramePerNull()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var log = new List<string>();
+        host.Step(); // frame 1
+        NewOwner().StartCoroutine(Mark(log, "r", null, 2));
+        Assert.Equal(["r.start@1"], log);
+        host.Step();
+        host.Step();
+        host.Step();
+        Assert.Equal(["r.start@1", "r@2", "r@3"], log);
+    }
+
+    [Theory]
+    [InlineData(1.00f, 0.02f, 50)] // fires at exactly 1.00 s, not at 0.98 s
+    [InlineData(0.50f, 1f / 60f, 30)]
+    [InlineData(0.05f, 0.02f, 3)]  // 0.06 s is the first frame at or past 0.05 s
+    public void WaitForSeconds_ResumesOnTheFirstFrameAtOrPastTheDuration(float seconds, float frame, int expectedFrame)
+    {
+        using var host = new HeadlessHost(frame);
+        var log = new List<string>();
+        NewOwner().StartCoroutine(Mark(log, "w", new WaitForSeconds(seconds)));
+        host.RunFrames(expectedFrame - 1);
+        Assert.Single(log);
+        host.Step();
+        Assert.Equal($"w@{expectedFrame}", log[^1]);
+    }
+
+    [Fact]
+    public void WaitForSeconds_NeverEndsAtTimeScaleZeroButRealtimeDoes()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var log = new List<string>();
+        Time.TimeScale = 0f;
+        var owner = NewOwner();
+        owner.StartCoroutine(Mark(log, "scaled", new WaitForSeconds(0.2f)));
+        owner.StartCoroutine(Mark(log, "real", new WaitForSecondsRealtime(0.2f)));
+        host.RunFrames(10);
+        Assert.Contains("real@2", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("scaled@"));
+        Time.TimeScale = 1f;
+        host.RunFrames(2);
+        Assert.Contains(log, l => l.StartsWith("scaled@"));
+    }
+
+    [Fact]
+    public void WaitForFixedUpdate_ResumesAfterTheNextFixedStepEachTime()
+    {
+        using var host = new HeadlessHost(0.01f); // a fixed step every second frame
+        var log = new List<string>();
+        NewOwner().StartCoroutine(Mark(log, "f", WaitForFixedUpdate.Instance, 2));
+        host.RunFrames(4);
+        Assert.Equal(["f.start@0", "f@2", "f@4"], log);
+    }
+
+    [Fact]
+    public void WaitForEndOfFrame_ResumesAfterLateUpdateOfTheSameFrame()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var journal = new List<string>();
+        var rec = Scenes.Recorder(journal, "a");
+        host.Step();
+        journal.Clear();
+        rec.StartCoroutine(EndOfFrame(journal));
+        host.Step();
+        Assert.Equal(["a.FixedUpdate", "a.Update", "a.LateUpdate", "eof"], journal);
+    }
+
+    static IEnumerator EndOfFrame(List<string> journal)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        journal.Add("eof");
+    }
+
+    [Fact]
+    public void WaitUntil_ChecksOncePerFrameAndNestedRoutinesAreAwaited()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var log = new List<string>();
+        bool go = false;
+        var owner = NewOwner();
+        owner.StartCoroutine(Outer(log, () => go));
+        host.RunFrames(3);
+        Assert.Equal(["outer"], log);
+        go = true;
+        host.Step();
+        Assert.Equal(["outer", "until"], log);
+        host.RunFrames(3);
+        Assert.Equal(["outer", "until", "inner", "after-inner"], log);
+    }
+
+    static IEnumerator Outer(List<string> log, Func<bool> cond)
+    {
+        log.Add("outer");
+        yield return new WaitUntil(cond);
+        log.Add("until");
+        yield return Inner(log);
+        log.Add("after-inner");
+    }
+
+    static IEnumerator Inner(List<string> log)
+    {
+        yield return null;
+        log.Add("inner");
+    }
+
+    [Fact]
+    public void Stop_OneRoutineAllOfAComponentAndAnEndedOneAreSafe()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var log = new List<string>();
+        var owner = NewOwner();
+        var a = owner.StartCoroutine(Mark(log, "a", null, 100));
+        owner.StartCoroutine(Mark(log, "b", null, 100));
+        var done = owner.StartCoroutine(Mark(log, "done", null, 0));
+        Assert.False(done.IsRunning);
+        done.Stop();
+        host.Step();
+        a.Stop();
+        a.Stop();
+        host.Step();
+        owner.StopAllCoroutines();
+        host.Step();
+        Assert.Equal(1, log.Count(l => l.StartsWith("a@")));
+        Assert.Equal(2, log.Count(l => l.StartsWith("b@")));
+    }
+
+    [Fact]
+    public void Routines_StopWhenTheirObjectIsDeactivatedOrDestroyed()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var log = new List<string>();
+        var a = NewOwner();
+        var b = NewOwner();
+        var ra = a.StartCoroutine(Mark(log, "a", null, 100));
+        var rb = b.StartCoroutine(Mark(log, "b", null, 100));
+        a.GameObject.SetActive(false);
+        GameObject.Destroy(b.GameObject);
+        host.RunFrames(3);
+        Assert.False(ra.IsRunning);
+        Assert.False(rb.IsRunning);
+        Assert.DoesNotContain(log, l => l.Contains('@') && !l.Contains("start"));
+    }
+
+    [Fact]
+    public void Routine_ThatThrowsIsLoggedAndEnds()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var errors = new List<string>();
+        Log.EchoToConsole = false;
+        Log.Sink = (lvl, msg) => { if (lvl == LogLevel.Error) errors.Add(msg); };
+        var r = NewOwner().StartCoroutine(Throws());
+        host.RunFrames(2);
+        Log.EchoToConsole = true;
+        Assert.False(r.IsRunning);
+        Assert.Contains(errors, e => e.Contains("'owner'"));
+    }
+
+    static IEnumerator Throws()
+    {
+        yield return null;
+        throw new InvalidOperationException("routine failed");
+    }
+}
