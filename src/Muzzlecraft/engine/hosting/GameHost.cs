@@ -14,8 +14,11 @@ public abstract class GameHost : IDisposable
     /// <summary>Called after systems are set up; the game registers its scenes and services here.</summary>
     public static Action<GameHost>? GameSetup { get; set; }
 
+    readonly Action m_Draw;
+
     protected GameHost()
     {
+        m_Draw = Draw; // one delegate for the host's life: no garbage per frame
         s_Current?.Dispose();
         ClassState.ResetAll();
         s_Current = this;
@@ -37,7 +40,7 @@ public abstract class GameHost : IDisposable
     public void Step(float realDelta)
     {
         if (IsDisposed) throw new ObjectDisposedException(nameof(GameHost));
-        EngineLoop.RunFrame(realDelta, Draw);
+        EngineLoop.RunFrame(realDelta, m_Draw);
         FramesRun++;
     }
 
