@@ -1,0 +1,69 @@
+using Muzzlecraft.Engine;
+
+namespace Muzzlecraft.Weapon;
+
+/// <summary>
+/// The gun on the root part's object. This file holds its fields and the graph hooks; the shot
+/// table and rate of fire are in Gun.Shots.cs, the firing loop and modes in Gun.Firing.cs and
+/// Gun.Modes.cs.
+/// </summary>
+public partial class Gun : Component
+{
+    /// <summary>Shot cycles per second.</summary>
+    public float m_ShotsPerSecond = 3f;
+    /// <summary>Burst depth of the graph; sets the haptic rhythm.</summary>
+    public int m_BurstsPerShot = 1;
+    /// <summary>The root part on the same object.</summary>
+    public ModPart? m_ModPart;
+    /// <summary>Aim target while held in the run.</summary>
+    public Transform? m_CrosshairTransform;
+    /// <summary>Raised once per burst step while held.</summary>
+    public GameEvent onShot = new();
+    public bool m_IsShooting;
+    /// <summary>The gun has left the construction screen: sound, haptics and shot events only then.</summary>
+    public bool m_IsHeld;
+    public bool m_IsMachinegun;
+    /// <summary>Pivot used for aiming.</summary>
+    public Transform? initialGunPoint;
+    /// <summary>Holder of the rate-of-fire label.</summary>
+    public GameObject? rateOfFireParent;
+    public ModPart.ShotInfo? m_PerShotInfo;
+    public float m_laserLength = 5000f;
+    public bool m_isLaser;
+    /// <summary>Factor on the shown shots-per-second figure in laser mode; the pace does not change.</summary>
+    public int m_laserShotMultiplier = 2;
+    public GameObject? m_laserPistolVisual;
+    public GameObject? m_laserMgVisual;
+    /// <summary>This gun's order of unlocking construction grid cells.</summary>
+    public List<int> m_unlockGridOrder = new();
+    public int m_nonIncrementalPointsCount;
+
+    Action? m_Recalculate;
+
+    public bool IsLaserEnabled => m_isLaser;
+    public IReadOnlyList<int> UnlockGridOrder => m_unlockGridOrder;
+    public int NonIncrementalPointsCount => m_nonIncrementalPointsCount;
+
+    protected internal override void Awake()
+    {
+        m_ModPart = GetComponent<ModPart>();
+        if (m_ModPart == null)
+        {
+            Log.Error($"Gun '{Name}' has no root part");
+            return;
+        }
+        ModPart.MinDelay = 1f / (5f * m_ShotsPerSecond);
+        m_Recalculate = RecalculateShooting;
+        m_ModPart.onConstructionChanged.AddListener(m_Recalculate);
+        RecalculateShooting();
+    }
+
+    protected internal override void OnDestroy() => UnsubscribeGraphListeners();
+
+    /// <summary>Stops following graph changes; also used to freeze a display copy.</summary>
+    void UnsubscribeGraphListeners()
+    {
+        if (m_Recalculate != null) m_ModPart?.onConstructionChanged.RemoveListener(m_Recalculate);
+        m_Recalculate = null;
+    }
+}
