@@ -1,13 +1,13 @@
+using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Localization;
 
 namespace Muzzlecraft.Tests.Localization;
 
-/// <summary>A temporary content folder with chosen language files; points the manager at it while alive.</summary>
+/// <summary>A temporary content folder (make it after the host: it sets the headless device's language) with chosen language files; points the manager at it while alive.</summary>
 public sealed class LanguageFolder : IDisposable
 {
     readonly string m_PreviousRoot;
     readonly string? m_PreviousOverride;
-    readonly Func<string> m_PreviousSource;
 
     public string Root { get; }
 
@@ -17,10 +17,9 @@ public sealed class LanguageFolder : IDisposable
         Directory.CreateDirectory(Path.Combine(Root, "Localizations"));
         m_PreviousRoot = LocalizationManager.ResourceRoot;
         m_PreviousOverride = LocalizationManager.LanguageOverride;
-        m_PreviousSource = LocalizationManager.SystemLanguageSource;
         LocalizationManager.ResourceRoot = Root;
         LocalizationManager.LanguageOverride = null;
-        LocalizationManager.SystemLanguageSource = () => systemLanguage;
+        PlatformServices.HeadlessDevice.SystemLanguage = systemLanguage;
     }
 
     public LanguageFolder With(string language, string json)
@@ -44,7 +43,6 @@ public sealed class LanguageFolder : IDisposable
     {
         LocalizationManager.ResourceRoot = m_PreviousRoot;
         LocalizationManager.LanguageOverride = m_PreviousOverride;
-        LocalizationManager.SystemLanguageSource = m_PreviousSource;
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }
 }

@@ -61,7 +61,7 @@ public class LocalizationManagerTests
         // The device language changes to one without a file and English is gone or broken.
         File.Delete(Path.Combine(folder.Root, "Localizations", "German.json"));
         if (malformedEnglish) folder.With("English", "{ data: oops");
-        LocalizationManager.SystemLanguageSource = () => "Portuguese";
+        PlatformServices.HeadlessDevice.SystemLanguage = "Portuguese";
         LocalizationManager.LoadLocalization();
 
         Assert.Equal(1, log.Errors(FailLine));
@@ -113,9 +113,9 @@ public class LocalizationManagerTests
     [Fact]
     public void NewHost_StartsWithoutATable()
     {
-        using (var folder = EnglishAndFrench("French"))
+        using (var first = new HeadlessHost())
         {
-            using var first = new HeadlessHost();
+            using var folder = EnglishAndFrench("French");
             LocalizationManager.LoadLocalization();
             Assert.True(LocalizationManager.IsLoaded);
         }

@@ -26,12 +26,9 @@ public sealed partial class LocalizationManager : Component
     /// <summary>Folder that holds "Localizations/"; the content shipped beside the game by default.</summary>
     public static string ResourceRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Where the device language comes from; the environment's locale unless a host sets it.</summary>
-    public static Func<string> SystemLanguageSource { get; set; } = static () => SystemLanguageNames.FromEnvironment();
-
-    /// <summary>The language name the files are looked up by.</summary>
+    /// <summary>The language name the files are looked up by: the override, else the device's language.</summary>
     public static string SystemLanguage =>
-        string.IsNullOrWhiteSpace(LanguageOverride) ? SystemLanguageSource() : SystemLanguageNames.FromLocale(LanguageOverride);
+        string.IsNullOrWhiteSpace(LanguageOverride) ? PlatformServices.Device.SystemLanguage : SystemLanguageNames.FromLocale(LanguageOverride);
 
     /// <summary>Language of the loaded table, or null while none is loaded.</summary>
     public static string? LoadedLanguage { get; private set; }
