@@ -2,7 +2,7 @@ namespace Muzzlecraft.Engine;
 
 /// <summary>
 /// The frame order, defined once for every host:
-/// input → pending Starts → fixed steps (each: FixedUpdate → systems' fixed step (physics,
+/// input → systems' begin frame (UI hit-testing) → pending Starts → fixed steps (each: FixedUpdate → systems' fixed step (physics,
 /// triggers) → fixed-step routines) → pending Starts → Update → systems' frame (tweens) →
 /// frame routines → LateUpdate → systems' late frame → draw → end-of-frame routines →
 /// deferred destroys and scene loads.
@@ -41,6 +41,7 @@ public static class EngineLoop
     {
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
+        for (int i = 0; i < s_Systems.Count; i++) SafeSystem(s_Systems[i], 3);
         SceneWorld.RunPendingStarts();
 
         s_Accumulator += Time.DeltaTime;
@@ -100,6 +101,7 @@ public static class EngineLoop
             {
                 case 0: s.FixedStep(); break;
                 case 1: s.Frame(); break;
+                case 3: s.BeginFrame(); break;
                 default: s.LateFrame(); break;
             }
         }

@@ -10,6 +10,9 @@ public interface IEngineSystem
     /// <summary>Lower runs first within a phase.</summary>
     int Order => 0;
 
+    /// <summary>Once per frame right after input is read, before any hook (the UI hit-tests here).</summary>
+    void BeginFrame() { }
+
     /// <summary>Once per fixed step, after the fixed hooks (physics steps and delivers triggers here).</summary>
     void FixedStep() { }
 
