@@ -11,7 +11,7 @@ namespace Muzzlecraft.Engine;
 public static class GameRandom
 {
     // 24 random bits divided by 2^24 - 1: the all-zero and all-one draws give exactly 0 and 1.
-    const float UnitScale = 1f / 16777215f;
+    const float UnitDivisor = 16777215f;
 
     static uint s_A, s_B, s_C, s_D;
 
@@ -80,7 +80,7 @@ public static class GameRandom
     public static Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(Value);
 
     /// <summary>The top 24 bits of a raw draw as a float in [0, 1].</summary>
-    internal static float ToUnit(uint draw) => (draw >> 8) * UnitScale;
+    internal static float ToUnit(uint draw) => (draw >> 8) / UnitDivisor;
 
     /// <summary>A unit value mapped onto [min, max]; exact at both ends.</summary>
     internal static float MapRange(float min, float max, float unit)
