@@ -6,5 +6,6 @@ internal static class EngineSystems
     internal static void Install()
     {
         // Each system adds itself with EngineLoop.AddSystem; one line per system.
+        UiSystem.Install();
     }
 }
