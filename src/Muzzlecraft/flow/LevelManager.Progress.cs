@@ -1,0 +1,82 @@
+using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Flags;
+using Muzzlecraft.Services;
+
+namespace Muzzlecraft.Flow;
+
+public sealed partial class LevelManager
+{
+    /// <summary>
+    /// The end of a run. With the winstreak breaker on (from level 4): a loss clears the streak and
+    /// keeps the level; a win counts the streak 1, 2, 3, 4, 0, … (boss levels leave it) and moves on.
+    /// Otherwise a win moves on and a loss changes nothing.
+    /// </summary>
+    public static void OnLevelFinished(bool _Success)
+    {
+        if (ABManager.Instance.WinstreakBreaker && s_CurrentLevel > 3)
+        {
+            if (!_Success)
+            {
+                s_Winstreak = 0;
+                return;
+            }
+            if (!IsBossLevel)
+            {
+                s_Winstreak++;
+                if (s_Winstreak > MaxStreak) s_Winstreak = 0;
+            }
+            s_CurrentLevel++;
+            SaveGame();
+            return;
+        }
+        if (!_Success) return;
+        s_CurrentLevel++;
+        SaveGame();
+    }
+
+    /// <summary>Moves the level by <paramref name="delta"/>, never below 0 (the level-selection panel).</summary>
+    public static void AddToLevel(int delta)
+    {
+        s_CurrentLevel = Math.Max(0, s_CurrentLevel + delta);
+        SaveGame();
+    }
+
+    public static void LoadGame() => s_CurrentLevel = PlayerPrefs.HasKey(LevelKey) ? PlayerPrefs.GetInt(LevelKey) : 1;
+
+    /// <summary>Writes the level; a level of 0 or less stays in memory only.</summary>
+    public static void SaveGame()
+    {
+        if (s_CurrentLevel > 0) PlayerPrefs.SetInt(LevelKey, s_CurrentLevel);
+    }
+
+    /// <summary>--level N: once per process, the level starts at N and is stored.</summary>
+    static void ApplyLaunchLevel()
+    {
+        if (s_LaunchLevelApplied || LaunchOptions.Level is not int level) return;
+        s_LaunchLevelApplied = true;
+        s_CurrentLevel = Math.Max(0, level);
+        SaveGame();
+    }
+
+    static LevelManager? s_Unplaced;
+
+    /// <summary>The live manager's curves; before one exists, the shipped curves on an unplaced manager.</summary>
+    static LevelManager Curves => Instance ?? (s_Unplaced ??= Unplaced());
+
+    static LevelManager Unplaced()
+    {
+        var m = new LevelManager();
+        m.UseCurves(DifficultyCurves.Shipped);
+        return m;
+    }
+
+    [ClassReset]
+    static void Reset()
+    {
+        s_CurrentLevel = -1;
+        s_Winstreak = 0;
+        s_Instance = null;
+        s_LaunchLevelApplied = false;
+        s_Unplaced = null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Muzzlecraft.Services;
+
+internal enum AdKind { Rewarded, Interstitial }

@@ -1,0 +1,7 @@
+namespace Muzzlecraft.Services;
+
+internal sealed partial class AdOverlay
+{
+    void BuildView() { }
+    void RefreshView() { }
+}
