@@ -1,21 +1,59 @@
+using System.Numerics;
 using Muzzlecraft.Engine;
 
 namespace Muzzlecraft.Services;
 
 internal static partial class KitPlaceholders
 {
-    static GameObject BuildBanner() => Persistent("OrvaneBanner");
+    /// <summary>Above the game's screens, below a full-window ad.</summary>
+    public const int SortOrder = 29000;
 
-    static GameObject BuildPrivacy() => Persistent("OrvanePrivacy");
+    static readonly Color s_Tag = new(0.2f, 0.22f, 0.27f, 0.92f);
+    static readonly Color s_TagText = new(0.86f, 0.88f, 0.92f, 1f);
 
-    static GameObject BuildCrossPromo() => Persistent("OrvaneCrossPromo");
-
-    static void PlaceCrossPromo() { }
-
-    static GameObject Persistent(string name)
+    static GameObject BuildBanner()
     {
-        var go = new GameObject(name);
-        GameObject.DontDestroyOnLoad(go);
-        return go;
+        var canvas = PersistentCanvas("OrvaneBanner");
+        var strip = UiBuilder.Box(canvas, "Strip", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 110f));
+        strip.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
+        strip.AddComponent<Image>().Color = s_Tag;
+        UiBuilder.Label(strip, "Caption", "Ad", 44f, s_TagText).Bold = true;
+        return canvas.GameObject;
+    }
+
+    static GameObject BuildPrivacy()
+    {
+        var canvas = PersistentCanvas("OrvanePrivacy");
+        var card = UiBuilder.Panel(canvas, "Card", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(980f, 420f), UiBuilder.Paper, radius: 36f);
+        UiBuilder.Label(card, "Title", "Privacy", 60f, UiBuilder.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 80f)).Bold = true;
+        var body = UiBuilder.Label(card, "Body",
+            "This build shows no real ads and sends nothing anywhere.\nGame events stay on this computer, in analytics.jsonl.",
+            36f, UiBuilder.Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(900f, 160f));
+        body.WordWrap = true;
+        UiBuilder.Button(card, "Ok", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 100f),
+            UiBuilder.Accent, UiBuilder.Ink, AcknowledgePrivacy, fontSize: 48f);
+        return canvas.GameObject;
+    }
+
+    static GameObject BuildCrossPromo()
+    {
+        var canvas = PersistentCanvas("OrvaneCrossPromo");
+        var tile = UiBuilder.Panel(canvas, "Tile", new Vector2(1f, 1f), new Vector2(-40f, -260f), new Vector2(200f, 200f), s_Tag, radius: 30f);
+        UiBuilder.Label(tile, "Caption", "Ad", 56f, s_TagText).Bold = true;
+        tile.AddComponent<CrossPromoFollower>();
+        return canvas.GameObject;
+    }
+
+    static void PlaceCrossPromo()
+    {
+        var follower = s_CrossPromo?.GetComponentInChildren<CrossPromoFollower>(true);
+        follower?.Follow();
+    }
+
+    static Canvas PersistentCanvas(string name)
+    {
+        var canvas = Canvas.Create(name, SortOrder);
+        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        return canvas;
     }
 }
