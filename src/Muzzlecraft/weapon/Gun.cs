@@ -27,6 +27,8 @@ public partial class Gun : Component
     public Transform? initialGunPoint;
     /// <summary>Holder of the rate-of-fire label.</summary>
     public GameObject? rateOfFireParent;
+    /// <summary>Gun animations: float "MGSpeed", triggers "Machinegun" and "Revert".</summary>
+    public Animator? m_Animator;
     public ModPart.ShotInfo? m_PerShotInfo;
     public float m_laserLength = 5000f;
     public bool m_isLaser;
@@ -47,6 +49,7 @@ public partial class Gun : Component
     protected internal override void Awake()
     {
         m_ModPart = GetComponent<ModPart>();
+        m_Animator = GetComponent<Animator>();
         if (m_ModPart == null)
         {
             Log.Error($"Gun '{Name}' has no root part");

@@ -5,7 +5,7 @@ namespace Muzzlecraft.Weapon;
 public partial class ModPart
 {
     /// <summary>One joint of a part: a free muzzle, or the socket of a child part.</summary>
-    public sealed class Connection
+    public sealed partial class Connection
     {
         /// <summary>A queued burst is being fired from this joint.</summary>
         public bool isBusy;

@@ -1,14 +1,18 @@
+using Muzzlecraft.Meta.Audio;
+
 namespace Muzzlecraft.Weapon;
 
 public partial class ModPart
 {
-    // "Click" and a medium impact when a part plugs in.
     static void PlayConnectFeedback()
     {
+        SoundManager.PlaySound(SoundManager.Sound.Click);
+        VibrationManager.Vibrate(HapticTypes.MediumImpact);
     }
 
-    // "Clack" and a light impact when a part comes off.
     static void PlayDetachFeedback()
     {
+        VibrationManager.Vibrate(HapticTypes.LightImpact);
+        SoundManager.PlaySound(SoundManager.Sound.Clack);
     }
 }
