@@ -32,7 +32,7 @@ public sealed class Image : Graphic
     /// <summary>The shape as one swappable value.</summary>
     public Sprite Sprite
     {
-        get => new(Shape, Icon, CornerRadius, RingThickness);
+        get => new(Shape, Icon, Shape == ImageShape.RoundedRect ? CornerRadius : 0f, Shape == ImageShape.Ring ? RingThickness : 0f);
         set
         {
             Shape = value.Shape;
