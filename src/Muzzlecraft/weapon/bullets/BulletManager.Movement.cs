@@ -1,0 +1,35 @@
+using Muzzlecraft.Engine;
+
+namespace Muzzlecraft.Weapon;
+
+public sealed partial class BulletManager
+{
+    // Units per second at a time scale of 1, by type.
+    static readonly float[] s_Speeds = [3000f, 300f, 200f];
+
+    /// <summary>Units per second of a type at a time scale of 1.</summary>
+    public static float SpeedOf(BulletType type) => (uint)type < BulletTypeCount ? s_Speeds[(int)type] : 0f;
+
+    // One pass per type with plain transform moves; the physics step sweeps each bullet's body
+    // from where it was to where it is now, so nothing is skipped between two steps.
+    protected internal override void FixedUpdate()
+    {
+        if (instance != this) return;
+        MoveBullets(Time.FixedDeltaTime * timeScale);
+    }
+
+    /// <summary>Moves every bullet in flight along its own forward axis by its speed times <paramref name="scaledStep"/>.</summary>
+    internal static void MoveBullets(float scaledStep)
+    {
+        for (int type = 0; type < BulletTypeCount; type++)
+        {
+            var list = s_Active[type];
+            float distance = s_Speeds[type] * scaledStep;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var t = list[i].Transform;
+                t.Position += t.Forward * distance;
+            }
+        }
+    }
+}

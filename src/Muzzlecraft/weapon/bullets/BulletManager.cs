@@ -1,0 +1,62 @@
+using Muzzlecraft.Engine;
+
+namespace Muzzlecraft.Weapon;
+
+/// <summary>
+/// Moves every bullet of the game and keeps the pools. Pools and the speed factor are class-level
+/// so they outlive the manager's object; the bullet objects themselves belong to the scene.
+/// Pooling is in BulletManager.Pool.cs, movement in BulletManager.Movement.cs, hit effects in
+/// BulletManager.Effects.cs and the bomb blast in BulletManager.Explosion.cs.
+/// </summary>
+public sealed partial class BulletManager : Component
+{
+    static BulletManager? instance;
+    static float timeScale = 1f;
+    static bool isConstructor;
+
+    /// <summary>Standard bullet used on the construction screen.</summary>
+    public Template? bulletSmallPrefab;
+    /// <summary>One template per type, indexed by the type's value.</summary>
+    public List<Template> bulletPrefabs = new();
+
+    /// <summary>The live manager, or null when none is alive.</summary>
+    public static BulletManager? Instance => instance != null && instance.IsAlive ? instance : null;
+
+    /// <summary>Speed factor of all bullets (the construction screen slows them to 1/20).</summary>
+    public static float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value;
+    }
+
+    /// <summary>Construction-screen mode: standard bullets come from the small template.</summary>
+    public static bool IsConstructorMode
+    {
+        get => isConstructor;
+        set => isConstructor = value;
+    }
+
+    protected internal override void Awake()
+    {
+        // The newest manager takes over; an older one kept alive across a scene load would
+        // otherwise move every bullet a second time in each step.
+        var old = Instance;
+        instance = this;
+        if (old != null && old != this) GameObject.Destroy(old.GameObject);
+        if (Transform.Parent == null) GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    [ClassReset]
+    static void ResetClassState()
+    {
+        instance = null;
+        timeScale = 1f;
+        isConstructor = false;
+        ResetPools();
+    }
+}
