@@ -223,6 +223,41 @@ public class TweenTests
     }
 
     [Fact]
+    public void Sequence_YoyoPlaysTheContentBackwardsWithoutCallbacks()
+    {
+        using var host = new HeadlessHost(0.1f);
+        Box a = new(), b = new();
+        int calls = 0;
+        Tweens.Sequence()
+            .Append(a.To(1f, 0.2f))
+            .AppendCallback(() => calls++)
+            .Append(b.To(1f, 0.2f))
+            .SetLoops(2, LoopType.Yoyo);
+        host.RunFrames(4);
+        Assert.Equal((1f, 1f), (a.V, b.V));
+        host.Step(); // 0.1 s into the way back: b first
+        Assert.Equal((1f, 0.5f), (a.V, b.V));
+        host.RunFrames(3);
+        Assert.Equal((0f, 0f), (a.V, b.V));
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void Sequence_NestedSequencePlaysInItsSlot()
+    {
+        using var host = new HeadlessHost(0.1f);
+        Box a = new(), b = new();
+        var log = new List<int>();
+        var inner = Tweens.Sequence().AppendInterval(0.1f).Append(b.To(1f, 0.2f)).AppendCallback(() => log.Add(Time.FrameCount));
+        Tweens.Sequence().Append(a.To(1f, 0.2f)).Append(inner);
+        host.RunFrames(4); // inner starts at 0.2, its tween at 0.3
+        Assert.Equal(0.5f, b.V, 4);
+        host.Step();
+        Assert.Equal(1f, b.V);
+        Assert.Equal([5], log);
+    }
+
+    [Fact]
     public void Sequence_CompleteRunsEveryRemainingCallback()
     {
         using var host = new HeadlessHost(0.1f);

@@ -127,7 +127,7 @@ internal sealed class SequenceCore : TweenCore
             if (backward) t = 1 - t;
             target = t >= 1 ? m_Duration : t <= 0 ? 0 : Easings.Evaluate(Ease, (float)t) * m_Duration;
         }
-        Render(m_Timeline, target);
+        Render(m_Timeline, target, backward);
         m_Timeline = target;
     }
 
@@ -165,10 +165,11 @@ internal sealed class SequenceCore : TweenCore
         }
     }
 
-    void Render(double from, double to)
+    /// <summary>Moves the content from one timeline time to another; the loop's direction decides the order, not the times.</summary>
+    void Render(double from, double to, bool backward)
     {
         double eps = Time.Epsilon;
-        if (to >= from)
+        if (!backward)
         {
             for (int i = 0; i < m_Entries.Count; i++)
             {
@@ -200,7 +201,7 @@ internal sealed class SequenceCore : TweenCore
                 var c = m_Entries[i].Tween;
                 if (c == null || !c.Started || c.TargetLost) continue;
                 double pos = Math.Clamp(to - m_Entries[i].Start - c.Delay, 0, c.TotalDuration);
-                if (pos >= c.Position) continue;
+                if (pos == c.Position) continue;
                 if (!c.IsTargetAlive()) { c.TargetLost = true; continue; }
                 c.GotoPosition(pos);
                 if (Killed) return;
