@@ -8,5 +8,6 @@ internal static class EngineSystems
         // Each system adds itself with EngineLoop.AddSystem; one line per system.
         UiSystem.Install();
         EngineLoop.AddSystem(TweenRunner.Instance);
+        RenderSystem.Install();
     }
 }

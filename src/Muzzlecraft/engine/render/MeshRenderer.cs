@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Muzzlecraft.Engine;
+
+/// <summary>
+/// Draws a mesh at its object's transform with a toon material. <see cref="SharedMaterial"/> is
+/// the material as assigned, possibly shared with other renderers; reading <see cref="Material"/>
+/// the first time makes a copy for this renderer alone, so changing it leaves the others alone.
+/// </summary>
+public sealed class MeshRenderer : Component, IRenderListed
+{
+    Material? m_Shared;
+    Material? m_Instance;
+    internal PoseTrack m_Pose;
+    int m_ListIndex = -1;
+
+    int IRenderListed.ListIndex { get => m_ListIndex; set => m_ListIndex = value; }
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The material drawn with; assigning it drops this renderer's own copy.</summary>
+    public Material? SharedMaterial
+    {
+        get => m_Instance ?? m_Shared;
+        set
+        {
+            m_Shared = value;
+            m_Instance = null;
+        }
+    }
+
+    /// <summary>This renderer's own material, copied from the shared one on first access.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (m_Instance == null)
+            {
+                m_Instance = m_Shared != null ? new Material(m_Shared) : new Material();
+                m_Shared = m_Instance;
+            }
+            return m_Instance;
+        }
+        set
+        {
+            m_Shared = value;
+            m_Instance = value;
+        }
+    }
+
+    /// <summary>True once this renderer has its own material copy.</summary>
+    public bool HasOwnMaterial => m_Instance != null;
+
+    public bool CastShadows { get; set; } = true;
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>World box around the mesh at the object's current pose (empty at the position without a mesh).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var m = Transform.LocalToWorldMatrix;
+            return Mesh == null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transformed(m);
+        }
+    }
+
+    /// <summary>The world matrix to draw with this frame (interpolated between fixed steps).</summary>
+    internal Matrix4x4 DrawMatrix(float alpha) => m_Pose.DrawMatrix(Transform, alpha);
+
+    protected internal override void OnEnable()
+    {
+        m_Pose.Reset(Transform);
+        RenderRegistry.Renderers.Add(this);
+    }
+
+    protected internal override void OnDisable() => RenderRegistry.Renderers.Remove(this);
+}

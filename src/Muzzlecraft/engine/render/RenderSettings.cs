@@ -1,0 +1,34 @@
+namespace Muzzlecraft.Engine;
+
+/// <summary>Scene-wide look: the sky gradient and distance fog. Scene builders set these.</summary>
+public static class RenderSettings
+{
+    static readonly Color s_DefaultSkyTop = new(0.36f, 0.66f, 0.93f);
+    static readonly Color s_DefaultSkyBottom = new(0.82f, 0.92f, 0.98f);
+
+    /// <summary>Colour at the top of the window for cameras that clear to the sky.</summary>
+    public static Color SkyTopColor { get; set; } = s_DefaultSkyTop;
+
+    /// <summary>Colour at the bottom of the window for cameras that clear to the sky.</summary>
+    public static Color SkyBottomColor { get; set; } = s_DefaultSkyBottom;
+
+    public static bool Fog { get; set; }
+    public static Color FogColor { get; set; } = s_DefaultSkyBottom;
+
+    /// <summary>Distance from the camera where fog starts, in world units.</summary>
+    public static float FogStart { get; set; } = 500f;
+
+    /// <summary>Distance where fog hides everything.</summary>
+    public static float FogEnd { get; set; } = 3000f;
+
+    [ClassReset]
+    internal static void Reset()
+    {
+        SkyTopColor = s_DefaultSkyTop;
+        SkyBottomColor = s_DefaultSkyBottom;
+        Fog = false;
+        FogColor = s_DefaultSkyBottom;
+        FogStart = 500f;
+        FogEnd = 3000f;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Muzzlecraft.Engine;
+
+/// <summary>
+/// Text in the world (damage numbers, multiplier labels, kill wordings). By default it turns to
+/// face the camera. The renderer rasterises the text once and rebuilds it only when
+/// <see cref="Version"/> moves, which happens only when the text itself changes: colour, size
+/// and pose are applied when drawing.
+/// </summary>
+public sealed class TextMesh : Component, IRenderListed
+{
+    string m_Text = string.Empty;
+    bool m_Outline = true;
+    internal PoseTrack m_Pose;
+    int m_ListIndex = -1;
+
+    int IRenderListed.ListIndex { get => m_ListIndex; set => m_ListIndex = value; }
+
+    /// <summary>Lines separated by '\n'. Setting the same text again changes nothing.</summary>
+    public string Text
+    {
+        get => m_Text;
+        set
+        {
+            value ??= string.Empty;
+            if (string.Equals(m_Text, value, StringComparison.Ordinal)) return;
+            m_Text = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Counts changes of the rasterised look (the text and the outline switch).</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Height of one line in world units (before the transform's scale).</summary>
+    public float Size { get; set; } = 1f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>Turns to the camera; otherwise the text lies in the transform's XY plane, read from its -Z side.</summary>
+    public bool FaceCamera { get; set; } = true;
+
+    /// <summary>A dark rim around the letters so they read on any background.</summary>
+    public bool Outline
+    {
+        get => m_Outline;
+        set
+        {
+            if (m_Outline == value) return;
+            m_Outline = value;
+            Version++;
+        }
+    }
+
+    internal Vector3 DrawPosition(float alpha) => m_Pose.DrawPosition(Transform, alpha);
+
+    internal Quaternion DrawRotation(float alpha) => m_Pose.DrawRotation(Transform, alpha);
+
+    protected internal override void OnEnable()
+    {
+        m_Pose.Reset(Transform);
+        RenderRegistry.Texts.Add(this);
+    }
+
+    protected internal override void OnDisable() => RenderRegistry.Texts.Remove(this);
+}
