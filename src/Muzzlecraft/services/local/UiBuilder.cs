@@ -65,13 +65,13 @@ internal static class UiBuilder
         return text;
     }
 
-    /// <summary>A rounded button with a centred caption; <paramref name="onClick"/> runs on a click.</summary>
+    /// <summary>A rounded button with a centred caption; <paramref name="onClick"/>, when given, runs on a click.</summary>
     public static Button Button(Component parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
-        Color color, Color captionColor, Action onClick, float fontSize = 56f)
+        Color color, Color captionColor, Action? onClick, float fontSize = 56f)
     {
         var image = Panel(parent, name, anchor, offset, size, color, radius: Math.Min(size.X, size.Y) * 0.3f);
         var button = image.AddComponent<Button>();
-        button.OnClick.AddListener(onClick);
+        if (onClick != null) button.OnClick.AddListener(onClick);
         var label = Label(image, "Caption", caption, fontSize, captionColor);
         label.Bold = true;
         return button;

@@ -1,0 +1,23 @@
+using Muzzlecraft.Content.Scenes;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Flow;
+using Muzzlecraft.Services;
+
+namespace Muzzlecraft.Content;
+
+/// <summary>
+/// The game's part of starting a host: registers scenes 0 to 3 and starts the publisher kit, so
+/// its initialisation delay counts from the launch. Call it after creating the host and before
+/// loading the boot scene (<see cref="SceneFlow.Boot"/>).
+/// </summary>
+public static class GameSetup
+{
+    public static void Install()
+    {
+        SceneManager.Register(SceneFlow.Boot, "Boot", BootScene.Build);
+        SceneManager.Register(SceneFlow.Constructor, "Constructor", ConstructionScenePlaceholder.BuildClassic);
+        SceneManager.Register(SceneFlow.Run, "Run", RunScenePlaceholder.Build);
+        SceneManager.Register(SceneFlow.ConstructorVariant, "ConstructorVariant", ConstructionScenePlaceholder.BuildVariant);
+        Orvane.Start();
+    }
+}
