@@ -26,6 +26,9 @@ public abstract class Graphic : Component
     /// <summary>Multiplied into the colour by a control on the same object (pressed, disabled).</summary>
     public Color StateTint { get; internal set; } = Color.White;
 
+    /// <summary>The renderer's cached data for this graphic (text layout); the engine never reads it.</summary>
+    internal object? RendererState;
+
     public RectTransform RectTransform => m_Rect ??= GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 
     /// <summary>

@@ -24,6 +24,8 @@ public sealed class Text : Graphic
 
     public Text() { RaycastTarget = false; }
 
+    public const float LineAdvance = 1.15f;
+
     public int Version { get; private set; }
 
     public string Value
@@ -34,7 +36,7 @@ public sealed class Text : Graphic
 
     public void SetText(string value) => Value = value;
 
-    /// <summary>Canvas units from one line to the next at line spacing 1 (roughly the capital height × 1.4).</summary>
+    /// <summary>Em size in canvas units; lines are <see cref="LineAdvance"/> ems apart at line spacing 1.</summary>
     public float FontSize { get => m_FontSize; set { if (value == m_FontSize) return; m_FontSize = MathF.Max(0f, value); Version++; } }
     public TextAnchor Alignment { get => m_Alignment; set { if (value == m_Alignment) return; m_Alignment = value; Version++; } }
     public bool Bold { get => m_Bold; set { if (value == m_Bold) return; m_Bold = value; Version++; } }
