@@ -10,6 +10,7 @@ public partial class ModPart
         public void Shot(BulletManager.BulletType _Type)
         {
             BulletManager.SpawnBullet(jointTransform.Position, VectorMath.LookRotation(jointTransform.Forward), _Type);
+            if (fireParticles != null && !fireParticles.IsPlaying) fireParticles.Play();
         }
     }
 }

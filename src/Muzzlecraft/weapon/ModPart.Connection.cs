@@ -12,6 +12,8 @@ public partial class ModPart
         /// <summary>The joint's trigger volume; its position and forward axis aim the muzzle.</summary>
         public Transform jointTransform;
         public ModPart? attachedMod;
+        /// <summary>Muzzle flash.</summary>
+        public ParticleSystem? fireParticles;
 
         public Connection(Transform jointTransform) => this.jointTransform = jointTransform;
 

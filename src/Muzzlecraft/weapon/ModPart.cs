@@ -34,10 +34,17 @@ public partial class ModPart : Component
     public int m_OverlappingColliders = 1;
     public int m_OverlappingForbiddenColliders;
     public int m_BulletsInQueue;
+    public MeshRenderer? mainMeshRenderer;
+    /// <summary>The normal look, taken when the part is created; merging replaces it.</summary>
+    public Material? m_InitialMaterial;
+    /// <summary>Shown while the part is over a forbidden area.</summary>
+    public Material? redMaterial;
     public Vector3 m_InitialPosition;
     /// <summary>Home rotation, Euler angles in degrees.</summary>
     public Vector3 initialRotation;
     public Vector3 centerLocalOffset = new(0f, 0f, 1f);
+    /// <summary>Element 0 flashes during a merge; element k is the look after k merges.</summary>
+    public Material[] m_MergeMaterials = [];
     public bool m_IsMergingNow;
     public int m_MergeStep;
     public bool m_isTetris;
@@ -58,6 +65,7 @@ public partial class ModPart : Component
     protected internal override void Awake()
     {
         jointsParentGO?.SetActive(isRoot);
+        m_InitialMaterial = mainMeshRenderer?.SharedMaterial;
         if (isRoot) return;
         // Templates are placed by their visual centre; home is where the pivot ends up.
         Transform.Rotation = VectorMath.Euler(initialRotation);

@@ -36,6 +36,17 @@ internal static class TestParts
         part.m_OverlappingColliders = plugs;
         part.rootPositions = new Vector3[plugs];
         for (int i = 0; i < plugs; i++) part.rootPositions[i] = new Vector3(2f * i, 0f, 0f);
+        var mesh = new GameObject("Mesh");
+        mesh.Transform.SetParent(go.Transform, false);
+        var renderer = mesh.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.Box(2f, 1f, 2f);
+        renderer.SharedMaterial = new Material(Color.Blue, "Body");
+        part.mainMeshRenderer = renderer;
+        part.redMaterial = new Material(Color.Red, "Forbidden");
+        part.m_MergeMaterials = [new Material(Color.White, "Flash"), new Material(Color.Green, "Merged1"), new Material(Color.Yellow, "Merged2")];
+        var label = new GameObject("Label");
+        label.Transform.SetParent(go.Transform, false);
+        label.AddComponent<TextMesh>().Text = MergeRules.Label(add, joints);
         for (int i = 0; i < joints; i++)
         {
             var joint = new GameObject($"Joint{i}");
