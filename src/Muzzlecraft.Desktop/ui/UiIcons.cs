@@ -10,6 +10,15 @@ namespace Muzzlecraft.Desktop;
 /// </summary>
 internal static class UiIcons
 {
+    // Outlines as (x, y) pairs; kept in fields because span literals of floats allocate.
+    static readonly float[] s_Gem = { -0.8f, 0.3f, -0.45f, 0.7f, 0.45f, 0.7f, 0.8f, 0.3f, 0f, -0.8f };
+    static readonly float[] s_SpeakerCone = { -0.45f, 0.28f, 0.1f, 0.72f, 0.1f, -0.72f, -0.45f, -0.28f };
+    static readonly float[] s_HeartTip = { -0.77f, 0.18f, 0f, 0.3f, 0.77f, 0.18f, 0f, -0.85f };
+    static readonly float[] s_ChestLid = { -0.85f, 0.16f, -0.6f, 0.6f, 0.6f, 0.6f, 0.85f, 0.16f };
+    static readonly float[] s_TrophyCup = { -0.55f, 0.8f, 0.55f, 0.8f, 0.3f, -0.05f, -0.3f, -0.05f };
+    static readonly float[] s_VideoLens = { 0.35f, 0f, 0.85f, 0.45f, 0.85f, -0.45f };
+    static readonly float[] s_BellBody = { -0.48f, 0.2f, 0.48f, 0.2f, 0.72f, -0.5f, -0.72f, -0.5f };
+
     static Vector2 s_C;
     static float s_H;
 
@@ -67,7 +76,7 @@ internal static class UiIcons
         switch (icon)
         {
             case IconKind.Gem:
-                Fan([-0.8f, 0.3f, -0.45f, 0.7f, 0.45f, 0.7f, 0.8f, 0.3f, 0f, -0.8f], c);
+                Fan(s_Gem, c);
                 Tri(-0.45f, 0.7f, 0.45f, 0.7f, 0f, 0.3f, light);
                 Tri(-0.8f, 0.3f, 0.8f, 0.3f, 0f, -0.8f, dark);
                 break;
@@ -109,7 +118,7 @@ internal static class UiIcons
             case IconKind.Speaker:
             case IconKind.SpeakerOff:
                 Quad(-0.85f, -0.28f, -0.45f, 0.28f, c);
-                Fan([-0.45f, 0.28f, 0.1f, 0.72f, 0.1f, -0.72f, -0.45f, -0.28f], c);
+                Fan(s_SpeakerCone, c);
                 if (icon == IconKind.Speaker)
                 {
                     Arc(0.05f, 0f, 0.38f, 0.12f, -45f, 90f, c);
@@ -157,7 +166,7 @@ internal static class UiIcons
             case IconKind.Heart:
                 Disc(-0.36f, 0.3f, 0.42f, c);
                 Disc(0.36f, 0.3f, 0.42f, c);
-                Fan([-0.77f, 0.18f, 0f, 0.3f, 0.77f, 0.18f, 0f, -0.85f], c);
+                Fan(s_HeartTip, c);
                 break;
             case IconKind.Plus:
                 Quad(-0.14f, -0.8f, 0.14f, 0.8f, c);
@@ -165,12 +174,12 @@ internal static class UiIcons
                 break;
             case IconKind.Chest:
                 Quad(-0.85f, -0.75f, 0.85f, 0.1f, c);
-                Fan([-0.85f, 0.16f, -0.6f, 0.6f, 0.6f, 0.6f, 0.85f, 0.16f], dark);
+                Fan(s_ChestLid, dark);
                 Quad(-0.85f, 0.08f, 0.85f, 0.18f, light);
                 Quad(-0.14f, -0.25f, 0.14f, 0.25f, light);
                 break;
             case IconKind.Trophy:
-                Fan([-0.55f, 0.8f, 0.55f, 0.8f, 0.3f, -0.05f, -0.3f, -0.05f], c);
+                Fan(s_TrophyCup, c);
                 Arc(-0.55f, 0.4f, 0.25f, 0.1f, 90f, 180f, c);
                 Arc(0.55f, 0.4f, 0.25f, 0.1f, -90f, 180f, c);
                 Quad(-0.1f, -0.45f, 0.1f, -0.05f, c);
@@ -178,7 +187,7 @@ internal static class UiIcons
                 break;
             case IconKind.Video:
                 Quad(-0.85f, -0.5f, 0.3f, 0.5f, c);
-                Fan([0.35f, 0f, 0.85f, 0.45f, 0.85f, -0.45f], c);
+                Fan(s_VideoLens, c);
                 break;
             case IconKind.Coin:
                 Disc(0f, 0f, 0.85f, c);
@@ -191,7 +200,7 @@ internal static class UiIcons
                 break;
             case IconKind.Bell:
                 Disc(0f, 0.2f, 0.48f, c);
-                Fan([-0.48f, 0.2f, 0.48f, 0.2f, 0.72f, -0.5f, -0.72f, -0.5f], c);
+                Fan(s_BellBody, c);
                 Disc(0f, -0.68f, 0.16f, c);
                 break;
         }
