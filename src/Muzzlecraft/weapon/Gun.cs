@@ -1,4 +1,5 @@
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Audio;
 
 namespace Muzzlecraft.Weapon;
 
@@ -25,6 +26,8 @@ public partial class Gun : Component
     public bool m_IsMachinegun;
     /// <summary>Pivot used for aiming.</summary>
     public Transform? initialGunPoint;
+    /// <summary>Label on the gun that shows the rate of fire.</summary>
+    public TextMesh? rateOfFireText;
     /// <summary>Holder of the rate-of-fire label.</summary>
     public GameObject? rateOfFireParent;
     /// <summary>Gun animations: float "MGSpeed", triggers "Machinegun" and "Revert".</summary>
@@ -61,7 +64,11 @@ public partial class Gun : Component
         RecalculateShooting();
     }
 
-    protected internal override void OnDestroy() => UnsubscribeGraphListeners();
+    protected internal override void OnDestroy()
+    {
+        UnsubscribeGraphListeners();
+        VibrationManager.Cancel();
+    }
 
     /// <summary>Stops following graph changes; also used to freeze a display copy.</summary>
     void UnsubscribeGraphListeners()
