@@ -20,9 +20,11 @@ public static class PartMerge
     /// <summary>Whether a contact between attached part <paramref name="a"/> and <paramref name="b"/> starts a merge.</summary>
     public static bool CanBegin(ModPart a, ModPart? b)
     {
-        if (!ABManager.Instance.Merging || a.m_IsMergingNow) return false;
+        // Cheap checks first: most contacts are with things that are not parts at all.
+        if (b == null || b == a || a.m_IsMergingNow) return false;
         if (a.m_MergeMaterials.Length == 0 || !a.IsAttached() || a.m_MergeStep >= a.m_MergeMaterials.Length - 1) return false;
-        return b != null && b != a && !b.IsAttached() && !b.m_IsMergingNow && a.Compare(b);
+        if (b.IsAttached() || b.m_IsMergingNow || !a.Compare(b)) return false;
+        return ABManager.Instance.Merging;
     }
 
     /// <summary>The merge routine; it runs on <paramref name="a"/>, which keeps its place on the gun.</summary>
