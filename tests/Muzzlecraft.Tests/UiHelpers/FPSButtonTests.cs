@@ -1,0 +1,37 @@
+using Muzzlecraft.Engine;
+using Muzzlecraft.UI;
+
+namespace Muzzlecraft.Tests.UiHelpers;
+
+public class FPSButtonTests
+{
+    [Fact]
+    public void Toggle_MakesTheOverlayOnceAndSwapsTheIcons()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var on = new GameObject("on");
+        var off = new GameObject("off");
+        off.SetActive(false);
+        var button = UiFixture.Make<FPSButton>(b => { b.OnIcon = on; b.OffIcon = off; });
+        Assert.False(on.ActiveSelf);
+        Assert.True(off.ActiveSelf);
+        Assert.Null(button.Overlay);
+
+        button.Toggle();
+        var overlay = button.Overlay!;
+        Assert.True(overlay.ActiveSelf);
+        Assert.True(on.ActiveSelf);
+        Assert.False(off.ActiveSelf);
+        host.RunFor(0.6f);
+        Assert.Equal(50, overlay.GetComponent<FrameRateOverlay>()!.ShownFps);
+        Assert.Equal("50 FPS", overlay.GetComponent<FrameRateOverlay>()!.label!.Value);
+
+        button.Toggle();
+        Assert.False(overlay.ActiveSelf);
+        Assert.False(on.ActiveSelf);
+        button.Toggle();
+        Assert.Same(overlay, button.Overlay);
+        Assert.True(overlay.ActiveSelf);
+        Assert.Single(GameObject.FindObjectsOfType<FrameRateOverlay>(true));
+    }
+}
