@@ -1,11 +1,11 @@
 using System.Text.Json;
 using Muzzlecraft.Content;
-using Muzzlecraft.Content.Scenes;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
 using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Services;
 using Muzzlecraft.Tests.Services;
+using Muzzlecraft.UI;
 
 namespace Muzzlecraft.Tests.Flow;
 
@@ -51,29 +51,24 @@ public class PlaceholderFlowTests
     }
 
     [Fact]
-    public void Constructor_ShowsBannerAndPrivacyAndOpensSettingsWithTheirBuilders()
+    public void Constructor_ShowsBannerAndPrivacyAndOpensTheSettingsLayer()
     {
-        var built = new List<RectTransform>();
-        Action<RectTransform> builder = built.Add;
-        ConstructionScenePlaceholder.SettingsBuilders.Add(builder);
-        try
-        {
-            using var t = BootToConstructor();
-            Assert.True(KitPlaceholders.IsBannerShown);
-            Assert.True(KitPlaceholders.IsPrivacyShown);
-            Assert.Single(built);
-            var layer = GameObject.Find("SettingsButton")!.Transform.Parent!.Find("SettingsLayer")!.GameObject;
-            Assert.False(layer.ActiveSelf);
+        using var t = BootToConstructor();
+        Assert.True(KitPlaceholders.IsBannerShown);
+        Assert.True(KitPlaceholders.IsPrivacyShown);
+        KitPlaceholders.AcknowledgePrivacy();
+        t.Host.Step();
 
-            KitPlaceholders.AcknowledgePrivacy();
-            t.Host.Step();
-            Tap(t, "SettingsButton");
-            Assert.True(layer.ActiveSelf);
-        }
-        finally
-        {
-            ConstructionScenePlaceholder.SettingsBuilders.Remove(builder);
-        }
+        var layer = GameObject.FindObjectOfType<SettingsLayer>(true)!;
+        Assert.False(layer.IsShown);
+        Tap(t, "SettingsButton");
+        Assert.True(layer.IsShown);
+        Assert.NotNull(layer.SoundToggle);
+        Assert.NotNull(layer.VibrationToggle);
+
+        t.Host.RunFor(0.6f);
+        Tap(t, "Privacy");
+        Assert.True(KitPlaceholders.IsPrivacyShown);
     }
 
     [Fact]
