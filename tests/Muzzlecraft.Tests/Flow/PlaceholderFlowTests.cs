@@ -5,7 +5,7 @@ using Muzzlecraft.Flow;
 using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Services;
 using Muzzlecraft.Tests.Services;
-using Muzzlecraft.UI;
+using Muzzlecraft.Meta.Audio;
 
 namespace Muzzlecraft.Tests.Flow;
 
@@ -59,14 +59,13 @@ public class PlaceholderFlowTests
         KitPlaceholders.AcknowledgePrivacy();
         t.Host.Step();
 
-        var layer = GameObject.FindObjectOfType<SettingsLayer>(true)!;
-        Assert.False(layer.IsShown);
+        var layer = GameObject.Find("SettingsButton")!.Transform.Parent!.Find("SettingsLayer")!.GameObject;
+        Assert.False(layer.ActiveSelf);
         Tap(t, "SettingsButton");
-        Assert.True(layer.IsShown);
-        Assert.NotNull(layer.SoundToggle);
-        Assert.NotNull(layer.VibrationToggle);
+        Assert.True(layer.ActiveSelf);
+        Assert.NotNull(layer.GetComponentInChildren<ToggleSoundButton>());
+        Assert.NotNull(layer.GetComponentInChildren<ToggleVibrationButton>());
 
-        t.Host.RunFor(0.6f);
         Tap(t, "Privacy");
         Assert.True(KitPlaceholders.IsPrivacyShown);
     }

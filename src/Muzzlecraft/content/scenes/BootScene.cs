@@ -5,6 +5,7 @@ using Muzzlecraft.Meta.Audio;
 using Muzzlecraft.Meta.Flags;
 using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Services;
+using Muzzlecraft.UI;
 
 namespace Muzzlecraft.Content.Scenes;
 
@@ -31,6 +32,8 @@ public static class BootScene
         Root<LevelManager>(nameof(LevelManager));
         Root<LocalizationManager>(nameof(LocalizationManager));
         if (SoundManager.Instance == null) SoundManager.Create();
+        Root<QualityManager>(nameof(QualityManager));
+        Root<Screenshoter>(nameof(Screenshoter));
     }
 
     static void Root<T>(string name) where T : Component, new()

@@ -7,17 +7,25 @@ namespace Muzzlecraft.Content.Scenes;
 
 /// <summary>
 /// What the construction screen does until the gun constructor lands: shows the kit's banner and
-/// consent notice, and starts a run the way the real screen will (connectivity gate, then the
-/// "AfterGunContructor" interstitial, then the run scene).
+/// consent notice, opens and closes the settings layer, and starts a run the way the real screen
+/// will (connectivity gate, then the "AfterGunContructor" interstitial, then the run scene).
 /// </summary>
 public sealed class ConstructionPlaceholderScreen : Component
 {
+    public GameObject? m_SettingsLayer;
+
     bool m_Starting;
 
     protected internal override void Start()
     {
+        if (m_SettingsLayer != null) m_SettingsLayer.SetActive(false);
         Orvane.ShowBanner(null);
         Orvane.ShowGDPRBanner();
+    }
+
+    public void ToggleSettings()
+    {
+        if (m_SettingsLayer != null) m_SettingsLayer.SetActive(!m_SettingsLayer.ActiveSelf);
     }
 
     public void ShowPrivacyPolicy() => Orvane.ShowGDPRSettings(null);

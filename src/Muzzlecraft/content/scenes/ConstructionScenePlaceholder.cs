@@ -9,7 +9,8 @@ namespace Muzzlecraft.Content.Scenes;
 
 /// <summary>
 /// Scenes 1 and 3 until the gun constructor lands: the constructor canvas's level caption, the
-/// settings layer with its gear button, the level-selection panel and a play button.
+/// settings layer with the sound, vibration and frame-rate switches, the level-selection panel
+/// and a play button.
 /// </summary>
 public static class ConstructionScenePlaceholder
 {
@@ -37,15 +38,17 @@ public static class ConstructionScenePlaceholder
         UiBuilder.Label(canvas, "Note", $"Construction screen placeholder (scene {sceneIndex})", 34f, new Color(1f, 1f, 1f, 0.75f),
             new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(1000f, 60f));
 
+        var settings = UiBuilder.Button(canvas, "SettingsButton", "", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(130f, 130f),
+            s_Deep, Color.White, screen.ToggleSettings);
+        var gear = UiBuilder.Panel(settings, "Gear", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f), Color.White);
+        gear.Sprite = Sprite.OfIcon(IconKind.Gear);
+        gear.RaycastTarget = false;
+
         UiBuilder.Button(canvas, "PlayButton", LocalizationManager.GetLocalized("Constructor.Play"), new Vector2(0.5f, 0f), new Vector2(0f, 520f),
             new Vector2(560f, 180f), UiBuilder.Accent, UiBuilder.Ink, screen.StartRun, fontSize: 80f);
 
         BuildLevelPanel(canvas);
-
-        // Last, so the layer draws over everything else on the canvas.
-        var rect = canvas.GetComponent<RectTransform>()!;
-        var settings = SettingsLayerBuilder.Build(rect, screen.ShowPrivacyPolicy);
-        SettingsLayerBuilder.BuildGearButton(rect, settings);
+        screen.m_SettingsLayer = BuildSettingsLayer(canvas, screen);
     }
 
     static void BuildLevelPanel(Canvas canvas)
@@ -58,5 +61,22 @@ public static class ConstructionScenePlaceholder
             s_Deep, Color.White, null, fontSize: 80f);
         cheat.UpButton = UiBuilder.Button(panel, "Up", "+", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(130f, 110f),
             s_Deep, Color.White, null, fontSize: 80f);
+    }
+
+    static GameObject BuildSettingsLayer(Canvas canvas, ConstructionPlaceholderScreen screen)
+    {
+        var layer = UiBuilder.Fill(canvas, "SettingsLayer", new Color(0f, 0f, 0f, 0.55f));
+        var card = UiBuilder.Panel(layer, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 1240f), UiBuilder.Paper, radius: 48f);
+        UiBuilder.Label(card, "Title", LocalizationManager.GetLocalized("Common.Settings"), 72f, UiBuilder.Ink,
+            new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 110f)).Bold = true;
+        UiBuilder.Button(card, "Close", "X", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(110f, 110f),
+            s_Deep, Color.White, screen.ToggleSettings, fontSize: 60f);
+
+        var content = UiBuilder.Box(card, "Content", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(860f, 900f));
+        SettingsLayerBuilder.BuildContent(content);
+
+        UiBuilder.Button(card, "Privacy", LocalizationManager.GetLocalized("Settings.Privacy"), new Vector2(0.5f, 0f), new Vector2(0f, 40f),
+            new Vector2(520f, 120f), s_Deep, Color.White, screen.ShowPrivacyPolicy, fontSize: 48f);
+        return layer.GameObject;
     }
 }
