@@ -20,12 +20,77 @@ public static class SettingsLayerBuilder
     static readonly Color s_OffColor = new(0.8f, 0.3f, 0.28f, 1f);
     static readonly Color s_Neutral = new(0.16f, 0.33f, 0.55f, 1f);
 
+    static readonly Color s_Card = new(0.96f, 0.95f, 0.91f, 1f);
+
     /// <summary>The rows, built under <paramref name="content"/> from its top edge down.</summary>
-    public static void BuildContent(RectTransform content)
+    public static void BuildContent(RectTransform content) => BuildRows(content, null);
+
+    /// <summary>
+    /// A whole settings layer under <paramref name="parent"/>: a dimmed backdrop, a card with the
+    /// rows, a "Privacy" button running <paramref name="onPrivacy"/> (the publisher kit's consent
+    /// settings) and a close button. It starts hidden and transparent; see <see cref="SettingsLayer.Toggle"/>.
+    /// </summary>
+    public static SettingsLayer Build(RectTransform parent, Action? onPrivacy = null)
     {
-        ToggleRow<ToggleSoundButton>(content, "Sound", "Settings.Sound", IconKind.Speaker, IconKind.SpeakerOff, 0);
-        ToggleRow<ToggleVibrationButton>(content, "Vibration", "Settings.Vibration", IconKind.Vibration, IconKind.Vibration, 1);
-        FrameRateRow(content, 2);
+        var root = RectTransform.Create("SettingsLayer", parent);
+        root.GameObject.SetActive(false);
+        root.Stretch();
+        var dim = root.GameObject.AddComponent<Image>();
+        dim.Color = new Color(0f, 0f, 0f, 0.55f);   // also keeps taps from the screen behind
+
+        var card = Child(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1000f));
+        var cardImage = card.GameObject.AddComponent<Image>();
+        cardImage.Shape = ImageShape.RoundedRect;
+        cardImage.CornerRadius = 48f;
+        cardImage.Color = s_Card;
+        var title = Label(card, "Title", "Common.Settings", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(760f, 110f), 72f, s_Ink);
+        title.Bold = true;
+
+        var content = Child(card, "Content", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(860f, 540f));
+        content.Pivot = new Vector2(0.5f, 1f);
+        var layer = root.GameObject.AddComponent<SettingsLayer>();
+        BuildRows(content, layer);
+
+        var privacy = PlainButton(card, "Privacy", "Settings.Privacy", new Vector2(0f, 190f), new Vector2(520f, 110f));
+        if (onPrivacy != null) privacy.OnClick.AddListener(onPrivacy);
+        layer.PrivacyButton = privacy;
+        var close = PlainButton(card, "Close", "Common.Close", new Vector2(0f, 60f), new Vector2(360f, 100f));
+        close.OnClick.AddListener(layer.Toggle);
+
+        root.GameObject.SetActive(true);
+        layer.HideAtOnce();
+        return layer;
+    }
+
+    /// <summary>A gear button in the top-left corner that opens and closes <paramref name="layer"/>.</summary>
+    public static Button BuildGearButton(RectTransform parent, SettingsLayer layer)
+    {
+        var rect = Child(parent, "SettingsButton", new Vector2(0f, 1f), new Vector2(36f, -36f), new Vector2(130f, 130f));
+        rect.Pivot = new Vector2(0f, 1f);
+        var plate = rect.GameObject.AddComponent<Image>();
+        plate.Shape = ImageShape.RoundedRect;
+        plate.CornerRadius = 36f;
+        plate.Color = s_Neutral;
+        var gear = Child(rect, "Gear", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
+        var gearImage = gear.GameObject.AddComponent<Image>();
+        gearImage.Sprite = Sprite.OfIcon(IconKind.Gear);
+        gearImage.RaycastTarget = false;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(layer.Toggle);
+        // Drawn after the layer would hide it behind the backdrop; keep the gear under the layer.
+        rect.Transform.SetSiblingIndex(layer.Transform.SiblingIndex);
+        return button;
+    }
+
+    static void BuildRows(RectTransform content, SettingsLayer? layer)
+    {
+        var sound = ToggleRow<ToggleSoundButton>(content, "Sound", "Settings.Sound", IconKind.Speaker, IconKind.SpeakerOff, 0);
+        var vibration = ToggleRow<ToggleVibrationButton>(content, "Vibration", "Settings.Vibration", IconKind.Vibration, IconKind.Vibration, 1);
+        var fps = FrameRateRow(content, 2);
+        if (layer == null) return;
+        layer.SoundToggle = sound;
+        layer.VibrationToggle = vibration;
+        layer.FrameRateButton = fps;
     }
 
     static RectTransform Row(RectTransform content, string name, int index)
@@ -81,7 +146,7 @@ public static class SettingsLayerBuilder
         return toggle;
     }
 
-    static void FrameRateRow(RectTransform content, int index)
+    static FPSButton FrameRateRow(RectTransform content, int index)
     {
         var row = Row(content, "FrameRate", index);
         var plate = Child(row, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 110f));
@@ -98,6 +163,22 @@ public static class SettingsLayerBuilder
         fps.OnIcon = IconObject(plate, "OnIcon", IconKind.Check);
         fps.OffIcon = IconObject(plate, "OffIcon", IconKind.Cross);
         row.GameObject.SetActive(true);
+        return fps;
+    }
+
+    static Button PlainButton(RectTransform parent, string name, string key, Vector2 bottomOffset, Vector2 size)
+    {
+        var rect = Child(parent, name, new Vector2(0.5f, 0f), bottomOffset, size);
+        var shadow = rect.GameObject.AddComponent<Shadow>();
+        shadow.EffectDistance = new Vector2(0f, -10f);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRect;
+        image.CornerRadius = 36f;
+        image.Color = s_Neutral;
+        Label(rect, "Label", key, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 48f, Color.White);
+        var button = rect.GameObject.AddComponent<Button>();
+        Sinking(rect, button, shadow);
+        return button;
     }
 
     static void Sinking(RectTransform rect, Button button, Shadow shadow)
