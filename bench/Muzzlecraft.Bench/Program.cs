@@ -1,16 +1,26 @@
-using Muzzlecraft.Bench;
+using Muzzlecraft.Bench.Physics;
 
-// Runs one benchmark by name: dotnet run -c Release --project bench/Muzzlecraft.Bench -- <name>
-var cases = new SortedDictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
-{
-    ["frame"] = Muzzlecraft.Bench.Engine.FrameCostBench.Run,
-};
-BenchCases.AddTo(cases);
+namespace Muzzlecraft.Bench;
 
-if (args.Length == 0 || !cases.TryGetValue(args[0], out var run))
+/// <summary>Benchmarks by name: `dotnet run -c Release --project bench/Muzzlecraft.Bench -- NAME [options]`.</summary>
+internal static class Program
 {
-    Console.Error.WriteLine("usage: Muzzlecraft.Bench <case>; cases: " + string.Join(", ", cases.Keys));
-    return 2;
+    // One entry per benchmark; add yours here.
+    static readonly Dictionary<string, (string help, Action<string[]> run)> s_Benchmarks = new()
+    {
+        ["physics"] = ("fixed-step cost of the run scene's physics through the components", PhysicsStepBench.Run),
+        ["physics-raw"] = ("the same pile on the bare Jitter binding, one line per tuning set", RawPileBench.Run),
+    };
+
+    static int Main(string[] args)
+    {
+        if (args.Length == 0 || !s_Benchmarks.TryGetValue(args[0], out var bench))
+        {
+            Console.WriteLine("usage: Muzzlecraft.Bench NAME [options]");
+            foreach (var (name, (help, _)) in s_Benchmarks) Console.WriteLine($"  {name,-14} {help}");
+            return args.Length == 0 ? 0 : 1;
+        }
+        bench.run(args[1..]);
+        return 0;
+    }
 }
-run();
-return 0;
