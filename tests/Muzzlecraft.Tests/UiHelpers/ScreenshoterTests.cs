@@ -56,3 +56,23 @@ public class ScreenshoterTests
         Assert.Equal(2, shooter.current);
     }
 }
+
+public class DeviceToolsTests
+{
+    [Fact]
+    public void Create_MakesEachHelperOnceAndKeepsThemAcrossScenes()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register(7, "Empty", () => { });
+        DeviceTools.Create(30f);
+        DeviceTools.Create();
+        host.LoadFirstScene(7);
+        SceneManager.LoadScene(7);
+        host.Step();
+
+        Assert.Single(GameObject.FindObjectsOfType<QualityManager>(true));
+        Assert.Single(GameObject.FindObjectsOfType<Screenshoter>(true));
+        var limiter = Assert.Single(GameObject.FindObjectsOfType<FrameRateLimiter>(true));
+        Assert.Equal(30f, limiter.MaxFrames);
+    }
+}
