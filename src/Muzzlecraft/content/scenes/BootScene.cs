@@ -32,8 +32,7 @@ public static class BootScene
         Root<LevelManager>(nameof(LevelManager));
         Root<LocalizationManager>(nameof(LocalizationManager));
         if (SoundManager.Instance == null) SoundManager.Create();
-        Root<QualityManager>(nameof(QualityManager));
-        Root<Screenshoter>(nameof(Screenshoter));
+        DeviceTools.Create();
     }
 
     static void Root<T>(string name) where T : Component, new()
