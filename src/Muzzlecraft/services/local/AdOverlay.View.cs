@@ -23,7 +23,7 @@ internal sealed partial class AdOverlay
         canvas.SortOrder = SortOrder;
 
         // The backdrop takes every press, so nothing under the ad reacts.
-        var backdrop = UiBuilder.Fill(canvas, "Backdrop", new Color(0.06f, 0.07f, 0.1f, 0.96f));
+        var backdrop = UiBuilder.Fill(canvas, "Backdrop", new Color(0.06f, 0.07f, 0.1f, 1f));
         var title = m_Kind == AdKind.Rewarded ? "Rewarded video" : "Advertisement";
         UiBuilder.Label(backdrop, "Title", title, 96f, UiBuilder.Accent, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(960f, 140f)).Bold = true;
         UiBuilder.Label(backdrop, "Note", "Placeholder of the local publisher kit\nno real ad is shown", 44f, new Color(0.8f, 0.82f, 0.86f, 1f),
@@ -34,8 +34,8 @@ internal sealed partial class AdOverlay
         m_Countdown = UiBuilder.Label(backdrop, "Countdown", "", 160f, Color.White, new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(400f, 220f));
         m_Countdown.Bold = true;
 
-        m_CloseButton = UiBuilder.Button(backdrop, "Close", "", new Vector2(1f, 1f), new Vector2(-40f, -80f), new Vector2(300f, 110f),
-            new Color(0.25f, 0.27f, 0.32f, 1f), Color.White, Close, fontSize: 44f);
+        m_CloseButton = UiBuilder.Button(backdrop, "Close", "", new Vector2(1f, 1f), new Vector2(-40f, -80f), new Vector2(440f, 110f),
+            new Color(0.25f, 0.27f, 0.32f, 1f), Color.White, Close, fontSize: 40f);
         m_CloseCaption = m_CloseButton.GetComponentInChildren<Text>();
     }
 
