@@ -1,6 +1,6 @@
 namespace Muzzlecraft.Weapon;
 
 /// <summary>A part that charges while the gun fires and then fires one special bullet.</summary>
-public class ChargingModPart : ModPart
+public partial class ChargingModPart : ModPart
 {
 }

@@ -1,0 +1,88 @@
+using Muzzlecraft.Engine;
+using Muzzlecraft.Tests.Weapon.Graph;
+
+namespace Muzzlecraft.Tests.Weapon.Firing;
+
+public class BurstTimingTests
+{
+    // 3 cycles per second and a largest count of 2: burst steps 1/6 s (10 frames) apart.
+    [Fact]
+    public void WorkedExample_CountTwoFiresEveryStep_CountOneEveryCycle()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var rig = FiringRig.WorkedExample(host, out var x);
+        rig.Watch(x.Joint(0), x.Joint(2), rig.Gun.Root().Joint(1));
+        rig.Restart();
+
+        rig.Run(60);
+
+        Assert.Equal([0, 10, 20, 30, 40, 50, 60], rig.FiredOn(0));
+        Assert.Equal([0, 10, 20, 30, 40, 50, 60], rig.FiredOn(1));
+        Assert.Equal([0, 20, 40, 60], rig.FiredOn(2));
+    }
+
+    [Fact]
+    public void SetShooting_False_FinishesTheBegunCycle()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var rig = FiringRig.WorkedExample(host, out var x);
+        rig.Watch(x.Joint(1), rig.Gun.Root().Joint(1));
+        rig.Restart();
+        rig.Run(3);
+
+        rig.Gun.SetShooting(false);
+        rig.Run(60);
+
+        Assert.Equal([0, 10], rig.FiredOn(0));
+        Assert.Equal([0], rig.FiredOn(1));
+    }
+
+    [Fact]
+    public void SetShooting_TrueWhileShooting_KeepsTheRunningLoop()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var rig = FiringRig.SingleJoint(host);
+        rig.Watch(rig.Gun.Root().Joint(0));
+        rig.Restart();
+        rig.Run(5);
+
+        rig.Gun.SetShooting(true);
+        rig.Run(30);
+
+        Assert.Equal([0, 20], rig.FiredOn(0));
+    }
+
+    [Fact]
+    public void SetShooting_OffAndOnWithinACycle_RestartsAtOnce()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var rig = FiringRig.SingleJoint(host);
+        rig.Watch(rig.Gun.Root().Joint(0));
+        rig.Restart();
+        rig.Run(5);
+
+        rig.Gun.SetShooting(false);
+        rig.Gun.SetShooting(true);
+        rig.Run(30);
+
+        Assert.Equal([0, 5, 25], rig.FiredOn(0));
+    }
+
+    [Fact]
+    public void GraphChange_RestartsTheLoopWithTheNewTable()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var rig = FiringRig.SingleJoint(host);
+        rig.Restart();
+        rig.Run(5);
+        var x = TestParts.Part(2, add: 1, at: new System.Numerics.Vector3(0, 0, -10));
+        rig.Watch(x.Joint(0));
+
+        rig.ResetClock();
+        TestParts.Drop(x, rig.Gun.Root().Joint(0));
+        rig.Run(30);
+
+        // Two bullets per cycle from the new part: steps 1/6 s apart from the change on.
+        Assert.Equal([0, 10, 20, 30], rig.FiredOn(0));
+    }
+}
