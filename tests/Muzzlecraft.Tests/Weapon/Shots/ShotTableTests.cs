@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Flags;
 using Muzzlecraft.Tests.Weapon.Graph;
 using Muzzlecraft.Weapon;
 
@@ -160,5 +161,25 @@ public class ShotTableTests
         Assert.Equal([gun.Root().Joint(1)], gun.m_PerShotInfo!.bulletsPerConnection.Keys);
         Assert.Equal(0f, cap.GetMultiplied(1f));
         Assert.Equal(1.5f, gun.RateOfFire);
+    }
+
+    [Fact]
+    public void IncrementalSpeed_Level7From2Point5GivesThreePointTwoAndRecalculates()
+    {
+        using var host = new HeadlessHost();
+        RemoteSettingsLoader.Instance.incrementalRemoteConfig.InitialSpeed = 2.5f;
+        var gun = TestParts.Gun(2, shotsPerSecond: 3f);
+        float delay = ModPart.MinDelay;
+        var x = TestParts.Part(3, add: 1, at: new Vector3(0, 0, -10));
+        TestParts.Drop(x, gun.Root().Joint(0));
+        gun.m_PerShotInfo = null;
+
+        gun.RefreshIncrementalShotPerSecond(7);
+
+        Assert.Equal(3.2f, gun.m_ShotsPerSecond);
+        Assert.Equal(3.2f, Gun.IncrementalShotsPerSecond(2.5f, 7));
+        Assert.NotNull(gun.m_PerShotInfo); // the graph report rebuilt the table
+        Assert.Equal(16.0f, gun.RateOfFire); // 3.2 × 5
+        Assert.Equal(delay, ModPart.MinDelay);
     }
 }
