@@ -1,0 +1,142 @@
+using System.Numerics;
+using Muzzlecraft.Content.Weapon;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Weapon;
+
+namespace Muzzlecraft.Tests.Weapon.Graph;
+
+public class TemplateTests
+{
+    static ModPart Spawn(string id) =>
+        GameObject.Instantiate(PartTemplates.Get(id)!, new Vector3(0, 0, -20), Quaternion.Identity).GetComponent<ModPart>()!;
+
+    [Theory]
+    [InlineData(PartIds.Barrel, 1, 1, 1, "+1")]
+    [InlineData(PartIds.LongBarrel, 1, 1, 2, "+2")]
+    [InlineData(PartIds.Splitter2, 1, 2, 0, "x2")]
+    [InlineData(PartIds.Splitter3, 1, 3, 0, "x3")]
+    [InlineData(PartIds.Bridge, 2, 2, 1, "x4")]
+    [InlineData(PartIds.BombCharger, 1, 1, 1, "+1")]
+    [InlineData(PartIds.FireCharger, 1, 1, 1, "+1")]
+    public void PartTemplate_HasItsPlugsJointsAddendLabelAndLooks(string id, int plugs, int joints, int add, string label)
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<string>();
+        Log.Sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        try
+        {
+            var part = Spawn(id);
+
+            Assert.Empty(errors);
+            Assert.Equal(plugs, part.rootPositions.Length);
+            Assert.Equal(plugs, part.m_OverlappingColliders);
+            Assert.Equal(joints, part.childConnections.Count);
+            Assert.Equal(add, part.add);
+            Assert.Equal(label, part.MultiplierLabel!.Text);
+            Assert.Equal(4, part.m_MergeMaterials.Length);
+            Assert.NotNull(part.m_InitialMaterial);
+            Assert.Same(part.m_InitialMaterial, part.mainMeshRenderer!.SharedMaterial);
+            Assert.NotNull(part.redMaterial);
+            Assert.Equal(Layers.Mods, part.GameObject.Layer);
+            Assert.All(part.childConnections, j =>
+            {
+                Assert.Equal(Layers.JointTriggers, j.jointTransform.GameObject.Layer);
+                Assert.NotNull(j.fireParticles);
+                Assert.True(Vector3.Distance(Vector3.UnitZ, j.jointTransform.Forward) < 1e-5f);
+            });
+            Assert.False(part.jointsParentGO!.ActiveSelf); // loose parts offer no joints
+            // Placed by its visual centre: the pivot sits half a part behind the drop point.
+            Assert.Equal(new Vector3(0, 0, -20) - part.CenterOffset, part.m_InitialPosition);
+        }
+        finally
+        {
+            Log.Sink = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(PartIds.BombCharger, BulletManager.BulletType.Bomb, 5)]
+    [InlineData(PartIds.FireCharger, BulletManager.BulletType.Fire, 3)]
+    public void ChargingTemplate_FiresItsSpecialBulletAfterItsCharge(string id, BulletManager.BulletType type, int charge)
+    {
+        using var host = new HeadlessHost();
+        var part = Assert.IsType<ChargingModPart>(Spawn(id));
+
+        Assert.Equal(type, part.bulletType);
+        Assert.Equal(charge, part.chargeValue);
+        Assert.NotNull(part.meshBase);
+        Assert.NotSame(part.mainMeshRenderer!.Transform, part.meshBase); // merging and charging scale different meshes
+    }
+
+    [Fact]
+    public void GunTemplates_DistinctBasesWithTwoOrThreeJointsAndTheirTuning()
+    {
+        using var host = new HeadlessHost();
+        var expected = new Dictionary<string, float> { ["GunPistol"] = 3f, ["GunTwin"] = 3.2f, ["GunTrident"] = 2.6f, ["GunDrum"] = 2.8f };
+        var bodies = new HashSet<Mesh>();
+
+        foreach (var template in GunTemplates.All)
+        {
+            var gun = GameObject.Instantiate(template).GetComponent<Gun>()!;
+            var root = gun.m_ModPart!;
+
+            Assert.True(root.isRoot);
+            Assert.InRange(root.childConnections.Count, 2, 3);
+            Assert.True(root.jointsParentGO!.ActiveSelf);
+            Assert.Equal(expected[template.Name], gun.m_ShotsPerSecond);
+            Assert.Equal(gun.m_ShotsPerSecond, gun.RateOfFire);
+            Assert.Equal(30, gun.UnlockGridOrder.Count);
+            Assert.NotNull(gun.initialGunPoint);
+            Assert.NotNull(gun.rateOfFireText);
+            Assert.NotNull(gun.m_Animator);
+            Assert.False(gun.m_laserPistolVisual!.ActiveSelf);
+            Assert.True(bodies.Add(root.mainMeshRenderer!.Mesh!));
+        }
+        Assert.Equal("GunPistol", GunTemplates.Default.Name);
+    }
+
+    [Fact]
+    public void RealParts_OnTheDefaultGunGiveTheShotTable()
+    {
+        using var host = new HeadlessHost();
+        var gun = GameObject.Instantiate(GunTemplates.Default).GetComponent<Gun>()!;
+        var root = gun.m_ModPart!;
+        var splitter = Spawn(PartIds.Splitter3);
+        var barrel = Spawn(PartIds.Barrel);
+        TestParts.Drop(splitter, root.Joint(0));
+        TestParts.Drop(barrel, splitter.Joint(1));
+
+        // Splitter joints 1 + 0, the barrel's 1 + 0 + 1, the gun's other joint 1.
+        Assert.Equal([1, 2, 1, 1], gun.m_PerShotInfo!.bulletsPerConnection.Values);
+        // 3 × (0.5 + 0.5 + 0.5 + 1 + 0.5).
+        Assert.Equal(9f, gun.RateOfFire);
+    }
+
+    [Fact]
+    public void GunTuning_BrokenFileFallsBackToTheDefaultsAndIsLogged()
+    {
+        using var host = new HeadlessHost();
+        var folder = Path.Combine(Path.GetTempPath(), "muzzlecraft-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "broken.json"), "{ \"shotsPerSecond\": ");
+        File.WriteAllText(Path.Combine(folder, "stalled.json"), "{ \"shotsPerSecond\": 0 }");
+        var saved = GunTuning.Folder;
+        var errors = new List<string>();
+        Log.Sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        try
+        {
+            GunTuning.Folder = folder;
+
+            Assert.Equal(GunTuning.DefaultShotsPerSecond, GunTuning.Load("broken", "GunX").ShotsPerSecond);
+            Assert.Equal(GunTuning.DefaultShotsPerSecond, GunTuning.Load("stalled", "GunX").ShotsPerSecond);
+            Assert.Equal("GunX", GunTuning.Load("missing", "GunX").Name);
+            Assert.Equal(3, errors.Count);
+        }
+        finally
+        {
+            GunTuning.Folder = saved;
+            Log.Sink = null;
+            Directory.Delete(folder, true);
+        }
+    }
+}
