@@ -13,6 +13,10 @@ public sealed class Bullet : Component
     /// <summary>Raised with the touched collider's position when a bullet scores a headshot.</summary>
     public static GameEvent<Vector3> onHeadshot { get; private set; } = new();
 
+    /// <summary>Normal trail; may be absent.</summary>
+    public TrailRenderer? trail;
+    /// <summary>Trail shown instead when the trails feature is on.</summary>
+    public TrailRenderer? ABTrail;
     public BulletManager.BulletType bulletType;
 
     // Upkeep of the manager's lists: slot in the flight list (-1 when not flying) and pool membership.
@@ -29,6 +33,18 @@ public sealed class Bullet : Component
         bulletType = type;
         m_Flying = true;
         GameObject.SetActive(true);
+        if (trail == null) return;
+        if (ABManager.Instance.Trails)
+        {
+            trail.GameObject.SetActive(false);
+            if (ABTrail != null)
+            {
+                ABTrail.GameObject.SetActive(true);
+                ABTrail.Clear();
+            }
+        }
+        // Old trail points must not stretch from where the bullet last stopped.
+        trail.Clear();
     }
 
     /// <summary>Ends this flight: the effect of the hit, then back to the pool.</summary>

@@ -1,16 +1,56 @@
+using System.Collections;
 using System.Numerics;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Audio;
 
 namespace Muzzlecraft.Weapon;
 
 public sealed partial class BulletManager
 {
-    void StartExplosion(Vector3 position)
+    public const float ExplosionRadius = 200f;
+    public const float ExplosionForce = 100000f;
+
+    void StartExplosion(Vector3 position) => StartCoroutine(Explosion(position));
+
+    // Enemies die in the first phase and move their bodies to "Ragdolls"; the push waits one
+    // fixed step so that it reaches those bodies.
+    IEnumerator Explosion(Vector3 position)
+    {
+        PlayAt(explosionParticles, position);
+        VibrationManager.Vibrate(HapticTypes.MediumImpact);
+        SoundManager.PlaySound(SoundManager.Sound.Explosion);
+        DamageInBlast(position);
+
+        // Counted in fixed steps, not in waits: a blast that starts inside a step's physics would
+        // otherwise resume in that same step.
+        double startedAt = Time.FixedTimeExact;
+        while (Time.FixedTimeExact <= startedAt) yield return WaitForFixedUpdate.Instance;
+        PushRagdolls(position);
+    }
+
+    void DamageInBlast(Vector3 position)
     {
     }
 
-    void PlayAt(object? particles, Vector3 position)
+    void PushRagdolls(Vector3 position)
     {
     }
 
-    internal object? hitMarkParticles, wallhitParticles;
+    static readonly List<ParticleSystem> s_EffectParts = new();
+
+    // Bursts are emitted at once where they happen, so several hits in one step each show their own.
+    void PlayAt(ParticleSystem? particles, Vector3 position)
+    {
+        if (particles == null) return;
+        particles.Transform.Position = position;
+        s_EffectParts.Clear();
+        particles.GameObject.GetComponentsInChildren(s_EffectParts);
+        for (int i = 0; i < s_EffectParts.Count; i++)
+        {
+            var part = s_EffectParts[i];
+            if (part.Burst > 0) part.Emit(part.Burst);
+            if (part.EmissionRate > 0f) part.Play(withChildren: false);
+        }
+        s_EffectParts.Clear();
+    }
 }

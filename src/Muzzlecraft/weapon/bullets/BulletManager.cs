@@ -18,6 +18,12 @@ public sealed partial class BulletManager : Component
     public Template? bulletSmallPrefab;
     /// <summary>One template per type, indexed by the type's value.</summary>
     public List<Template> bulletPrefabs = new();
+    /// <summary>Effect at a standard bullet's enemy hit.</summary>
+    public ParticleSystem? hitMarkParticles;
+    /// <summary>Effect at a standard bullet's other hits.</summary>
+    public ParticleSystem? wallhitParticles;
+    /// <summary>The bomb blast.</summary>
+    public ParticleSystem? explosionParticles;
 
     /// <summary>The live manager, or null when none is alive.</summary>
     public static BulletManager? Instance => instance != null && instance.IsAlive ? instance : null;

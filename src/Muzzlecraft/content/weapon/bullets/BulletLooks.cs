@@ -1,0 +1,59 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Muzzlecraft.Engine;
+
+namespace Muzzlecraft.Content.Weapon;
+
+/// <summary>How the bullets look, from content/data/bullets/bullets.json. Loaded once.</summary>
+public sealed class BulletLooks
+{
+    [JsonPropertyName("standard")] public BulletLook Standard { get; set; } = new();
+    [JsonPropertyName("small")] public BulletLook Small { get; set; } = new() { Radius = 0.15f, ColliderRadius = 0.3f };
+    [JsonPropertyName("bomb")] public BulletLook Bomb { get; set; } = new() { Radius = 7f, ColliderRadius = 7f, Color = "#3B3F48" };
+    [JsonPropertyName("fire")] public BulletLook Fire { get; set; } = new() { Radius = 6f, ColliderRadius = 6f, Color = "#FF6A1A" };
+
+    static readonly JsonSerializerOptions s_Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    static BulletLooks? s_Loaded;
+
+    public static string FilePath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "data", "bullets", "bullets.json");
+
+    /// <summary>The looks; a missing or broken file is logged once and the built-in looks are used.</summary>
+    public static BulletLooks Current => s_Loaded ??= Load(FilePath);
+
+    public static BulletLooks Load(string path)
+    {
+        try
+        {
+            var looks = JsonSerializer.Deserialize<BulletLooks>(File.ReadAllText(path), s_Options);
+            if (looks != null) return looks;
+            Log.Error($"Bullet looks {path} are empty; built-in looks used");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Error($"Bullet looks {path} could not be read ({e.Message}); built-in looks used");
+        }
+        return new BulletLooks();
+    }
+}
+
+public sealed class BulletLook
+{
+    [JsonPropertyName("radius")] public float Radius { get; set; } = 1.3f;
+    /// <summary>Length of a stretched bullet along its flight; 0 for a round one.</summary>
+    [JsonPropertyName("length")] public float Length { get; set; }
+    [JsonPropertyName("color")] public string Color { get; set; } = "#FFE27A";
+    [JsonPropertyName("bandColor")] public string BandColor { get; set; } = "#FFFFFF";
+    [JsonPropertyName("colliderRadius")] public float ColliderRadius { get; set; } = 2.5f;
+    [JsonPropertyName("trail")] public TrailLook? Trail { get; set; }
+    [JsonPropertyName("abTrail")] public TrailLook? ABTrail { get; set; }
+}
+
+public sealed class TrailLook
+{
+    [JsonPropertyName("time")] public float Time { get; set; } = 0.1f;
+    [JsonPropertyName("startWidth")] public float StartWidth { get; set; } = 1f;
+    [JsonPropertyName("endWidth")] public float EndWidth { get; set; }
+    [JsonPropertyName("startColor")] public string StartColor { get; set; } = "#FFFFFF";
+    [JsonPropertyName("endColor")] public string EndColor { get; set; } = "#FFFFFF00";
+    [JsonPropertyName("minVertexDistance")] public float MinVertexDistance { get; set; } = 1f;
+}

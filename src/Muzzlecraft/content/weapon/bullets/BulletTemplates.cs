@@ -1,0 +1,102 @@
+using System.Numerics;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Weapon;
+using static Muzzlecraft.Content.Weapon.EffectPieces;
+
+namespace Muzzlecraft.Content.Weapon;
+
+/// <summary>
+/// The bullet templates: a glowing tracer for standard shots (and a small one for the
+/// construction screen), a banded bomb and a burning fire shot. Each carries its normal trail and
+/// the alternative one, hidden until the trails feature asks for it.
+/// </summary>
+public static class BulletTemplates
+{
+    public static readonly Template Standard = new("BulletStandard", go => BuildTracer(go, BulletLooks.Current.Standard));
+    public static readonly Template Small = new("BulletSmall", go => BuildTracer(go, BulletLooks.Current.Small));
+    public static readonly Template Bomb = new("BulletBomb", go => BuildBomb(go, BulletLooks.Current.Bomb));
+    public static readonly Template Fire = new("BulletFire", go => BuildFire(go, BulletLooks.Current.Fire));
+
+    /// <summary>One template per bullet type, in the order of the type's value.</summary>
+    public static List<Template> ByType() => [Standard, Bomb, Fire];
+
+    static Bullet Body(GameObject go, BulletLook look, BulletManager.BulletType type)
+    {
+        go.Layer = Layers.Bullets;
+        var bullet = go.AddComponent<Bullet>();
+        bullet.bulletType = type;
+        BulletPhysics.Add(go, look.ColliderRadius);
+        if (look.Trail != null) bullet.trail = Trail(go, "Trail", look.Trail);
+        if (look.ABTrail != null)
+        {
+            bullet.ABTrail = Trail(go, "ABTrail", look.ABTrail);
+            bullet.ABTrail.GameObject.SetActive(false);
+        }
+        return bullet;
+    }
+
+    // A stretched capsule with a white-hot core, pointing along the flight.
+    static void BuildTracer(GameObject go, BulletLook look)
+    {
+        Body(go, look, BulletManager.BulletType.Standard);
+        var color = Color.FromHex(look.Color);
+        float length = MathF.Max(look.Length, 2f * look.Radius);
+        Renderer(go, "Mesh", Meshes.Capsule(look.Radius, length, 10), Glowing(color, "Tracer"), Vector3.Zero, AlongZ);
+        Renderer(go, "Core", Meshes.Capsule(look.Radius * 0.55f, length * 0.8f, 8), Glowing(Color.White, "TracerCore"),
+            new Vector3(0f, 0f, length * 0.1f), AlongZ);
+    }
+
+    // A dark ball with a red band and a lit fuse; the mesh is what bigger bombs enlarge.
+    static void BuildBomb(GameObject go, BulletLook look)
+    {
+        Body(go, look, BulletManager.BulletType.Bomb);
+        var mesh = Child(go, "Mesh", Vector3.Zero);
+        float r = look.Radius;
+        var shell = new Material(Color.FromHex(look.Color), "BombShell");
+        Renderer(mesh, "Shell", Meshes.Sphere(r, 18), shell, Vector3.Zero);
+        Renderer(mesh, "Band", Meshes.Cylinder(r * 1.04f, r * 0.45f, 18), new Material(Color.FromHex(look.BandColor), "BombBand"), Vector3.Zero, AlongZ);
+        Renderer(mesh, "Cap", Meshes.Cylinder(r * 0.35f, r * 0.4f, 12), shell, new Vector3(0f, r * 0.95f, 0f));
+        Renderer(mesh, "Fuse", Meshes.Sphere(r * 0.22f, 10), Glowing(Color.FromHex("#FFD23F"), "BombFuse"), new Vector3(0f, r * 1.25f, 0f));
+        var sparks = Child(mesh, "FuseSparks", new Vector3(0f, r * 1.25f, 0f)).AddComponent<ParticleSystem>();
+        sparks.Transform.LocalRotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        sparks.EmissionRate = 40f;
+        sparks.MaxParticles = 40;
+        sparks.ConeAngle = 60f;
+        sparks.StartSpeedMin = 10f;
+        sparks.StartSpeedMax = 30f;
+        sparks.StartSizeMin = r * 0.12f;
+        sparks.StartSizeMax = r * 0.22f;
+        sparks.EndSize = 0.2f;
+        sparks.StartLifetimeMin = 0.15f;
+        sparks.StartLifetimeMax = 0.3f;
+        sparks.StartColor = Color.FromHex("#FFF3B0");
+        sparks.EndColor = Color.FromHex("#FF5A1F00");
+        var big = go.AddComponent<BombBulletABHandler>();
+        big.Mesh = mesh;
+    }
+
+    // A burning ball that sheds flames behind it.
+    static void BuildFire(GameObject go, BulletLook look)
+    {
+        Body(go, look, BulletManager.BulletType.Fire);
+        float r = look.Radius;
+        Renderer(go, "Mesh", Meshes.Sphere(r, 16), Glowing(Color.FromHex(look.Color), "FireBall"), Vector3.Zero);
+        Renderer(go, "Core", Meshes.Sphere(r * 0.6f, 12), Glowing(Color.FromHex(look.BandColor), "FireCore"), new Vector3(0f, 0f, r * 0.3f));
+        var flames = Child(go, "Flames", Vector3.Zero).AddComponent<ParticleSystem>();
+        flames.Transform.LocalRotation = Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+        flames.EmissionRate = 60f;
+        flames.MaxParticles = 60;
+        flames.ConeAngle = 35f;
+        flames.Radius = r * 0.6f;
+        flames.StartSpeedMin = 20f;
+        flames.StartSpeedMax = 50f;
+        flames.StartSizeMin = r * 0.6f;
+        flames.StartSizeMax = r * 1.1f;
+        flames.EndSize = 0.3f;
+        flames.StartLifetimeMin = 0.2f;
+        flames.StartLifetimeMax = 0.4f;
+        flames.Gravity = -40f;
+        flames.StartColor = Color.FromHex("#FFD23F");
+        flames.EndColor = Color.FromHex("#E6391800");
+    }
+}
