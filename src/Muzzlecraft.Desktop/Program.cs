@@ -1,1 +1,113 @@
-namespace Muzzlecraft.Desktop; static class Program { static int Main(string[] a) => 0; }
+using Muzzlecraft.Content;
+using Muzzlecraft.Desktop.Cli;
+using Muzzlecraft.Desktop.Scenes;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Flow;
+using Muzzlecraft.Meta.Localization;
+using Muzzlecraft.Services;
+
+namespace Muzzlecraft.Desktop;
+
+/// <summary>
+/// The game's executable. Exit codes: 0 done, 1 the screenshot could not be saved, 2 a bad
+/// command line, 3 no window could be opened.
+/// </summary>
+internal static class Program
+{
+    const int BadCommandLine = 2, NoWindow = 3, ScreenshotFailed = 1;
+
+    static int Main(string[] argv)
+    {
+        if (!CommandLine.TryParse(argv, out var args, out var error))
+        {
+            Console.Error.WriteLine($"Muzzlecraft: {error}");
+            Console.Error.Write(CommandLine.Usage());
+            return BadCommandLine;
+        }
+        if (args.Help)
+        {
+            Console.Write(CommandLine.Usage());
+            return 0;
+        }
+        if (args.Scene != null && !SceneCatalog.Contains(args.Scene))
+        {
+            Console.Error.WriteLine($"Muzzlecraft: --scene {args.Scene}: no such scene; scenes: {string.Join(", ", SceneCatalog.Names)}");
+            return BadCommandLine;
+        }
+        if (args.Autoplay) Console.Error.WriteLine("Muzzlecraft: --autoplay is accepted, but the game has no bot yet");
+
+        var dataPath = DataFolder.Resolve(args.DataDir);
+        bool writable = DataFolder.Prepare(dataPath, out var problem);
+        if (!writable)
+            Console.Error.WriteLine($"Muzzlecraft: the data folder {dataPath} cannot be written ({problem}); " +
+                                    "playing with an in-memory store, so nothing will be saved.");
+        ApplyProcessOptions(args, dataPath);
+
+        return args.Headless ? RunHeadless(args, dataPath, writable) : RunWindowed(args, dataPath, writable);
+    }
+
+    /// <summary>Options that describe the whole process; a new host keeps them.</summary>
+    static void ApplyProcessOptions(LaunchArguments args, string dataPath)
+    {
+        LaunchOptions.DataDir = dataPath;
+        LaunchOptions.Cohort = args.Cohort;
+        LaunchOptions.Level = args.Level;
+        LaunchOptions.KitInitDelay = args.KitInitDelay;
+        LocalizationManager.LanguageOverride = args.Language;
+    }
+
+    /// <summary>Per host: the store, the seed, the platform services, the game's scenes, then the first scene.</summary>
+    static void StartGame(GameHost host, LaunchArguments args, string dataPath, bool writable, bool silent)
+    {
+        PlayerPrefs.Open(writable ? Path.Combine(dataPath, DataFolder.PrefsFileName) : null);
+        if (args.Seed.HasValue) GameRandom.Seed(args.Seed.Value);
+        DesktopPlatform.Install(dataPath, args.OpenNotification, offline: false, silent);
+        GameSetup.Install();
+        int first = args.Scene != null ? SceneCatalog.Register(args.Scene) : SceneFlow.Boot;
+        host.LoadFirstScene(first);
+    }
+
+    static int RunHeadless(LaunchArguments args, string dataPath, bool writable)
+    {
+        if (args.Screenshot != null) Console.Error.WriteLine("Muzzlecraft: --screenshot needs a window; ignored with --headless");
+        using var host = new HeadlessHost(1f / 60f);
+        StartGame(host, args, dataPath, writable, silent: true);
+        host.RunFrames(args.Frames ?? 3600);
+        DesktopPlatform.Shutdown();
+        return 0;
+    }
+
+    static int RunWindowed(LaunchArguments args, string dataPath, bool writable)
+    {
+        if (!GameWindow.HasDisplay())
+        {
+            Console.Error.WriteLine(GameWindow.NoDisplayMessage("no display is set (DISPLAY and WAYLAND_DISPLAY are empty)"));
+            return NoWindow;
+        }
+        if (!GameWindow.Open(args.FrameStats ? 0 : 60, out var problem))
+        {
+            Console.Error.WriteLine(GameWindow.NoDisplayMessage(problem));
+            return NoWindow;
+        }
+        bool screenshotSaved;
+        try
+        {
+            using var host = new DesktopHost(args.Frames, args.Screenshot, args.FrameStats);
+            StartGame(host, args, dataPath, writable, silent: args.FrameStats);
+            host.Run();
+            if (args.FrameStats) Console.WriteLine(host.StatsReport());
+            screenshotSaved = host.ScreenshotSaved;
+            DesktopPlatform.Shutdown();
+        }
+        finally
+        {
+            GameWindow.Close();
+        }
+        if (args.Screenshot != null && !screenshotSaved)
+        {
+            Console.Error.WriteLine($"Muzzlecraft: the screenshot {args.Screenshot} was not saved");
+            return ScreenshotFailed;
+        }
+        return 0;
+    }
+}

@@ -58,6 +58,12 @@ public sealed class Mesh
     /// <summary>Radius of the sphere around <see cref="Bounds"/> (centred on the box centre).</summary>
     public float BoundingRadius { get; }
 
+    /// <summary>
+    /// A coarser version of the same shape, drawn instead when the mesh covers only a few pixels
+    /// (far crowds). Null when this mesh is already coarse.
+    /// </summary>
+    public Mesh? LowDetail { get; internal set; }
+
     public int VertexCount => m_Vertices.Length;
     public int TriangleCount => m_Indices.Length / 3;
 
@@ -106,7 +112,21 @@ public sealed class Mesh
             v += src.m_Vertices.Length;
             k += idx.Length;
         }
-        return new Mesh(name, vertices, normals, indices);
+        var combined = new Mesh(name, vertices, normals, indices);
+        if (HasLowDetail(parts))
+        {
+            var coarse = new MeshPart[parts.Length];
+            for (int i = 0; i < parts.Length; i++) coarse[i] = parts[i] with { Mesh = parts[i].Mesh.LowDetail ?? parts[i].Mesh };
+            combined.LowDetail = Combine(name + " (low)", coarse);
+        }
+        return combined;
+    }
+
+    static bool HasLowDetail(ReadOnlySpan<MeshPart> parts)
+    {
+        foreach (var part in parts)
+            if (part.Mesh.LowDetail != null) return true;
+        return false;
     }
 
     public static Mesh Combine(string name, params MeshPart[] parts) => Combine(name, (ReadOnlySpan<MeshPart>)parts);

@@ -8,36 +8,45 @@ public static partial class Meshes
 
     static Mesh BuildSphere(Key k)
     {
-        var b = new MeshBuilder();
-        int segments = k.Segments, rings = Math.Max(3, segments / 2);
-        int first = b.VertexCount;
-        for (int r = 0; r <= rings; r++)
-        {
-            float lat = MathF.PI * 0.5f - MathF.PI * r / rings;
-            for (int s = 0; s < segments; s++)
-            {
-                var n = Around(2f * MathF.PI * s / segments) * MathF.Cos(lat) + Vector3.UnitY * MathF.Sin(lat);
-                b.Add(n * k.A, n);
-            }
-        }
-        Bands(b, first, rings, segments);
-        return b.Build($"Sphere r{k.A} s{segments}");
+        int segments = k.Segments, rings = Math.Max(2, segments / 2);
+        var lats = new (float Lat, float Y)[rings + 1];
+        for (int r = 0; r <= rings; r++) lats[r] = (MathF.PI * 0.5f - MathF.PI * r / rings, 0f);
+        return Revolve($"Sphere r{k.A} s{segments}", lats, k.A, segments);
     }
 
     static Mesh BuildCapsule(Key k)
     {
-        var b = new MeshBuilder();
         float radius = k.A, offset = k.B * 0.5f - radius;
-        int segments = k.Segments, capRings = Math.Max(2, segments / 4);
-        int first = b.VertexCount;
+        int segments = k.Segments, capRings = Math.Max(1, segments / 4);
         // Top cap from the pole to the equator, then the bottom cap: the band between the two
         // equators is the straight middle.
-        for (int r = 0; r <= capRings; r++)
-            Ring(b, MathF.PI * 0.5f * (1f - (float)r / capRings), radius, offset, segments);
-        for (int r = 0; r <= capRings; r++)
-            Ring(b, -MathF.PI * 0.5f * r / capRings, radius, -offset, segments);
-        Bands(b, first, 2 * capRings + 1, segments);
-        return b.Build($"Capsule r{k.A} h{k.B} s{segments}");
+        var lats = new (float Lat, float Y)[2 * capRings + 2];
+        for (int r = 0; r <= capRings; r++) lats[r] = (MathF.PI * 0.5f * (1f - (float)r / capRings), offset);
+        for (int r = 0; r <= capRings; r++) lats[capRings + 1 + r] = (-MathF.PI * 0.5f * r / capRings, -offset);
+        return Revolve($"Capsule r{k.A} h{k.B} s{segments}", lats, radius, segments);
+    }
+
+    /// <summary>
+    /// A round body from rings of latitude, top pole first and bottom pole last; the poles are
+    /// single vertices with fans around them (no slivers of zero area to draw).
+    /// </summary>
+    static Mesh Revolve(string name, (float Lat, float Y)[] rings, float radius, int segments)
+    {
+        var b = new MeshBuilder();
+        int top = b.Add(new Vector3(0f, radius + rings[0].Y, 0f), Vector3.UnitY);
+        int first = b.VertexCount;
+        for (int r = 1; r < rings.Length - 1; r++) Ring(b, rings[r].Lat, radius, rings[r].Y, segments);
+        int last = b.Add(new Vector3(0f, rings[^1].Y - radius, 0f), -Vector3.UnitY);
+        int inner = rings.Length - 2;
+        for (int s = 0; s < segments; s++)
+        {
+            int s1 = (s + 1) % segments;
+            b.Triangle(top, first + s, first + s1);
+            int bottomRing = first + (inner - 1) * segments;
+            b.Triangle(last, bottomRing + s1, bottomRing + s);
+        }
+        Bands(b, first, inner - 1, segments);
+        return b.Build(name);
     }
 
     static void Ring(MeshBuilder b, float lat, float radius, float yOffset, int segments)

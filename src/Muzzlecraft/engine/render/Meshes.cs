@@ -42,14 +42,20 @@ public static partial class Meshes
 
     static Mesh Cached(Key key, Func<Key, Mesh> build)
     {
+        Mesh? mesh;
         lock (s_Lock)
         {
-            if (s_Cache.TryGetValue(key, out var mesh)) return mesh;
+            if (s_Cache.TryGetValue(key, out mesh)) return mesh;
             mesh = build(key);
             s_Cache[key] = mesh;
-            return mesh;
         }
+        // Round shapes get a coarse twin at half the segments for when they are small on screen.
+        if (key.Segments >= 2 * MinLowDetailSegments && mesh.LowDetail == null)
+            mesh.LowDetail = Cached(key with { Segments = key.Segments / 2 }, build);
+        return mesh;
     }
+
+    const int MinLowDetailSegments = 6;
 
     static Mesh BuildBox(Key k)
     {

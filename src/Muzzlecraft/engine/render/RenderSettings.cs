@@ -21,9 +21,18 @@ public static class RenderSettings
     /// <summary>Distance where fog hides everything.</summary>
     public static float FogEnd { get; set; } = 3000f;
 
+    /// <summary>
+    /// A mesh whose bounding sphere spans less than this fraction of the window's height is drawn
+    /// with its <see cref="Mesh.LowDetail"/> twin; 0 always draws full detail.
+    /// </summary>
+    public static float LowDetailBelow { get; set; } = DefaultLowDetailBelow;
+
+    public const float DefaultLowDetailBelow = 0.08f;
+
     [ClassReset]
     internal static void Reset()
     {
+        LowDetailBelow = DefaultLowDetailBelow;
         SkyTopColor = s_DefaultSkyTop;
         SkyBottomColor = s_DefaultSkyBottom;
         Fog = false;

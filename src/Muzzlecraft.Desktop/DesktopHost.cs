@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Muzzlecraft.Desktop.Controls;
+using Muzzlecraft.Desktop.Render;
+using Muzzlecraft.Engine;
+
+namespace Muzzlecraft.Desktop;
+
+/// <summary>
+/// The frame loop in a window: reads the mouse and keys, steps the game, draws the render model
+/// and the UI. With a frame limit (<c>--frames</c>) each frame is exactly a 60th of a second,
+/// so the same command gives the same pictures; otherwise the clock is the wall clock.
+/// </summary>
+internal sealed class DesktopHost : GameHost
+{
+    readonly SceneRenderer m_Renderer;
+    readonly int? m_FrameLimit;
+    readonly string? m_Screenshot;
+    readonly FrameStats? m_Stats;
+
+    public DesktopHost(int? frameLimit, string? screenshot, bool frameStats)
+    {
+        m_FrameLimit = frameLimit;
+        m_Screenshot = screenshot;
+        m_Renderer = new SceneRenderer();
+        if (frameStats) m_Stats = new FrameStats(frameLimit ?? 36_000);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Time.TargetFrameRate = 60;
+    }
+
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>Runs until the window closes or the frame limit is reached.</summary>
+    public void Run()
+    {
+        long last = Stopwatch.GetTimestamp();
+        while (!Raylib.WindowShouldClose())
+        {
+            if (m_FrameLimit.HasValue && FramesRun >= m_FrameLimit.Value) break;
+            m_Stats?.Begin();
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            InputBridge.Poll(Screen.Height);
+            long now = Stopwatch.GetTimestamp();
+            float delta = m_FrameLimit.HasValue ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            Step(delta);
+            m_Stats?.End();
+        }
+    }
+
+    public string StatsReport() => m_Stats?.Report(60,
+        $"{m_Renderer.MeshesDrawn} meshes drawn, {m_Renderer.MeshesCulled} culled, {m_Renderer.DrawCalls} mesh draw calls, {Screen.Width}x{Screen.Height}") ?? string.Empty;
+
+    protected override void Draw()
+    {
+        Raylib.BeginDrawing();
+        m_Renderer.Draw();
+        UiRenderer.Draw();
+        bool last = m_FrameLimit.HasValue && FramesRun == m_FrameLimit.Value - 1;
+        if (last && m_Screenshot != null) ScreenshotSaved = ScreenCapture.Save(m_Screenshot);
+        DesktopPlatform.Device?.CapturePending();
+        Raylib.EndDrawing();
+    }
+
+    public override void Dispose()
+    {
+        if (IsDisposed) return;
+        m_Renderer.Dispose();
+        UiRenderer.Unload();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,23 @@
+namespace Muzzlecraft.Desktop.Cli;
+
+/// <summary>What the command line asked for. Null or false means "not given".</summary>
+internal sealed class LaunchArguments
+{
+    public string? DataDir;
+    public string? Cohort;
+    public int? Level;
+    public int? Seed;
+    public int? Frames;
+    public string? Screenshot;
+    public bool Headless;
+    public bool Autoplay;
+    public string? Scene;
+    public int? OpenNotification;
+    public string? Language;
+    public float? KitInitDelay;
+
+    /// <summary>Prints frame-time figures at exit and draws unthrottled (the drawing benchmark).</summary>
+    public bool FrameStats;
+
+    public bool Help;
+}

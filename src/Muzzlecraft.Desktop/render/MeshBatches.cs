@@ -1,0 +1,163 @@
+using System.Numerics;
+using Raylib_cs;
+using Muzzlecraft.Engine;
+using Material = Muzzlecraft.Engine.Material;
+
+namespace Muzzlecraft.Desktop.Render;
+
+/// <summary>
+/// Groups the visible mesh renderers of one camera by mesh and look, and draws each group with
+/// one instanced call: opaque groups first, then the see-through ones without writing depth.
+/// Every list is kept from frame to frame, so a steady scene allocates nothing.
+/// </summary>
+internal sealed class MeshBatches : IDisposable
+{
+    sealed class Batch
+    {
+        public Engine.Mesh Mesh = null!;
+        public Material Look = null!;
+        public bool Transparent;
+        public Matrix4x4[] Matrices = new Matrix4x4[16];
+        public int Count;
+        public int First;
+        public int IdleFrames;
+    }
+
+    readonly Dictionary<LookKey, Batch> m_ByKey = new();
+    readonly List<Batch> m_Batches = new();
+    readonly List<LookKey> m_Stale = new();
+    readonly GpuMeshes m_Meshes = new();
+    readonly InstanceBuffer m_Instances = new();
+    Matrix4x4[] m_All = new Matrix4x4[1024];
+
+    /// <summary>Renderers drawn and culled in the last camera pass (for the frame statistics).</summary>
+    public int Drawn { get; private set; }
+    public int Culled { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    /// <param name="lodScale">
+    /// Camera-distance factor: a sphere of radius r at distance d spans r * lodScale / d of the
+    /// window's height (for orthographic cameras pass a negative value: -1 / orthographic size).
+    /// </param>
+    public void Gather(in Frustum frustum, int cullingMask, float alpha, Vector3 cameraPosition, float lodScale)
+    {
+        float lodBelow = RenderSettings.LowDetailBelow;
+        for (int i = 0; i < m_Batches.Count; i++) m_Batches[i].Count = 0;
+        Drawn = Culled = 0;
+        var renderers = RenderRegistry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var material = r.SharedMaterial;
+            if (mesh == null || material == null || mesh.VertexCount == 0) continue;
+            if ((cullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            var m = r.DrawMatrix(alpha);
+            var centre = Vector3.Transform(mesh.Bounds.Center, m);
+            float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+                MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+            if (!frustum.IntersectsSphere(centre, mesh.BoundingRadius * scale))
+            {
+                Culled++;
+                continue;
+            }
+            if (mesh.LowDetail != null && lodBelow > 0f)
+            {
+                float radius = mesh.BoundingRadius * scale;
+                float span = lodScale >= 0f
+                    ? radius * lodScale / MathF.Max(1e-3f, Vector3.Distance(centre, cameraPosition))
+                    : radius * -lodScale;
+                if (span < lodBelow) mesh = mesh.LowDetail;
+            }
+            var batch = Find(mesh, material);
+            if (batch.Count == batch.Matrices.Length) Array.Resize(ref batch.Matrices, batch.Count * 2);
+            batch.Matrices[batch.Count++] = m;
+            Drawn++;
+        }
+        DropIdleBatches();
+    }
+
+    public void Draw(ToonShader shader, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 toLight, Vector3 lightColor)
+    {
+        DrawCalls = 0;
+        if (!shader.IsValid) return;
+        int total = 0;
+        for (int i = 0; i < m_Batches.Count; i++) total += m_Batches[i].Count;
+        if (total == 0) return;
+        if (m_All.Length < total) m_All = new Matrix4x4[Math.Max(total, m_All.Length * 2)];
+        int at = 0;
+        for (int i = 0; i < m_Batches.Count; i++)
+        {
+            var b = m_Batches[i];
+            b.First = at;
+            Array.Copy(b.Matrices, 0, m_All, at, b.Count);
+            at += b.Count;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        m_Instances.Upload(m_All, total);
+        Rlgl.EnableShader(shader.Shader.Id);
+        shader.SetScene(viewProjection, cameraPosition, toLight, lightColor);
+        DrawPass(shader, transparent: false);
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        DrawPass(shader, transparent: true);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+    }
+
+    unsafe void DrawPass(ToonShader shader, bool transparent)
+    {
+        for (int i = 0; i < m_Batches.Count; i++)
+        {
+            var b = m_Batches[i];
+            if (b.Count == 0 || b.Transparent != transparent) continue;
+            var gpu = m_Meshes.Get(b.Mesh);
+            shader.SetLook(b.Look);
+            if (!Rlgl.EnableVertexArray(gpu.VaoId)) continue;
+            m_Instances.Bind(b.First);
+            Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, b.Count);
+            DrawCalls++;
+        }
+    }
+
+    Batch Find(Engine.Mesh mesh, Material material)
+    {
+        var key = new LookKey(mesh, material);
+        if (m_ByKey.TryGetValue(key, out var batch))
+        {
+            batch.Look = material;
+            return batch;
+        }
+        batch = new Batch { Mesh = mesh, Look = material, Transparent = material.IsTransparent };
+        m_ByKey[key] = batch;
+        m_Batches.Add(batch);
+        return batch;
+    }
+
+    /// <summary>A look unused for a while (a faded-out material colour) is forgotten.</summary>
+    void DropIdleBatches()
+    {
+        bool any = false;
+        for (int i = 0; i < m_Batches.Count; i++)
+        {
+            var b = m_Batches[i];
+            b.IdleFrames = b.Count == 0 ? b.IdleFrames + 1 : 0;
+            any |= b.IdleFrames > 120;
+        }
+        if (!any) return;
+        m_Stale.Clear();
+        foreach (var (key, b) in m_ByKey)
+            if (b.IdleFrames > 120) m_Stale.Add(key);
+        for (int i = 0; i < m_Stale.Count; i++) m_ByKey.Remove(m_Stale[i]);
+        m_Batches.RemoveAll(static b => b.IdleFrames > 120);
+    }
+
+    public void Dispose()
+    {
+        m_Meshes.Dispose();
+        m_Instances.Dispose();
+    }
+}

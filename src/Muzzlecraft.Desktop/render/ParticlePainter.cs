@@ -1,0 +1,53 @@
+using System.Numerics;
+using Raylib_cs;
+using Muzzlecraft.Engine;
+
+namespace Muzzlecraft.Desktop.Render;
+
+/// <summary>Particles as soft round billboards, blended, after the opaque meshes.</summary>
+internal sealed class ParticlePainter : IDisposable
+{
+    readonly Texture2D m_Dot;
+
+    public ParticlePainter()
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        m_Dot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref m_Dot);
+        Raylib.SetTextureFilter(m_Dot, TextureFilter.Trilinear);
+    }
+
+    public int Drawn { get; private set; }
+
+    public void Draw(in BillboardBasis basis, in Frustum frustum, int cullingMask)
+    {
+        Drawn = 0;
+        var systems = RenderRegistry.ParticleSystems;
+        bool begun = false;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.ParticleCount == 0 || (cullingMask & (1 << ps.GameObject.Layer)) == 0) continue;
+            if (!begun)
+            {
+                QuadWriter.Begin(m_Dot.Id);
+                begun = true;
+            }
+            var particles = ps.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                float half = p.Size * 0.5f;
+                if (half <= 0f || p.Color.A <= 0.004f || !frustum.IntersectsSphere(p.Position, half)) continue;
+                var r = basis.Right * half;
+                var u = basis.Up * half;
+                QuadWriter.Quad(p.Position - r - u, p.Position + r - u, p.Position + r + u, p.Position - r + u, 0f, 0f, 1f, 1f, p.Color.ToRaylib());
+                Drawn++;
+            }
+        }
+        if (begun) QuadWriter.End();
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(m_Dot);
+}

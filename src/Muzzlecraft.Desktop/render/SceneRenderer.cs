@@ -1,0 +1,113 @@
+using System.Numerics;
+using Raylib_cs;
+using Muzzlecraft.Engine;
+
+namespace Muzzlecraft.Desktop.Render;
+
+/// <summary>
+/// Draws the render model: for each enabled camera from the lowest depth up, its background
+/// (sky gradient or solid colour), the meshes instanced with the toon shader, then trails,
+/// particles and world texts blended on top. Poses are interpolated between fixed steps.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    readonly ToonShader m_Shader = new();
+    readonly MeshBatches m_Batches = new();
+    readonly ParticlePainter m_Particles = new();
+    readonly TrailPainter m_Trails = new();
+    readonly WorldTextPainter m_Texts = new();
+    readonly List<Camera> m_Cameras = new();
+    readonly Texture2D m_White;
+
+    public SceneRenderer()
+    {
+        var image = Raylib.GenImageColor(4, 4, new Raylib_cs.Color(255, 255, 255, 255));
+        m_White = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+    }
+
+    public int MeshesDrawn { get; private set; }
+    public int MeshesCulled { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    public void Draw()
+    {
+        int w = Screen.Width, h = Screen.Height;
+        Camera.GetAllCameras(m_Cameras);
+        MeshesDrawn = MeshesCulled = DrawCalls = 0;
+        if (m_Cameras.Count == 0)
+        {
+            Raylib.ClearBackground(RenderSettings.SkyBottomColor.ToRaylib());
+            Raylib.DrawRectangleGradientV(0, 0, w, h, RenderSettings.SkyTopColor.ToRaylib(), RenderSettings.SkyBottomColor.ToRaylib());
+        }
+        float alpha = EngineLoop.FixedInterpolation;
+        var main = Camera.Main;
+        for (int i = 0; i < m_Cameras.Count; i++) DrawCamera(m_Cameras[i], ReferenceEquals(m_Cameras[i], main), alpha, w, h);
+        m_Cameras.Clear();
+    }
+
+    void DrawCamera(Camera camera, bool isMain, float alpha, int w, int h)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(RenderSettings.SkyBottomColor.ToRaylib());
+                Raylib.DrawRectangleGradientV(0, 0, w, h, RenderSettings.SkyTopColor.ToRaylib(), RenderSettings.SkyBottomColor.ToRaylib());
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+                break;
+            case CameraClearFlags.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                GlDepth.Clear();
+                break;
+        }
+
+        var position = camera.DrawPosition(alpha);
+        if (isMain) position += CameraShake.Offset;
+        var rotation = camera.DrawRotation(alpha);
+        var view = Camera.ViewMatrix(position, rotation);
+        var projection = camera.ProjectionMatrix;
+        var viewProjection = view * projection;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        var basis = new BillboardBasis(rotation, position);
+
+        var light = Light.Main;
+        var toLight = light != null ? -light.Direction : -Light.DefaultDirection;
+        var lc = light != null ? light.Color * light.Intensity : Engine.Color.White;
+
+        Raylib.BeginMode3D(new Camera3D(position, position + basis.Forward, basis.Up, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(RaylibSeam.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(RaylibSeam.ToRaylib(view));
+
+        float lodScale = camera.Orthographic
+            ? -1f / MathF.Max(1e-3f, camera.OrthographicSize)
+            : 1f / MathF.Tan(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * (MathF.PI / 360f));
+        m_Batches.Gather(frustum, camera.CullingMask, alpha, position, lodScale);
+        m_Batches.Draw(m_Shader, viewProjection, position, toLight, new Vector3(lc.R, lc.G, lc.B));
+        MeshesDrawn += m_Batches.Drawn;
+        MeshesCulled += m_Batches.Culled;
+        DrawCalls += m_Batches.DrawCalls;
+
+        // See-through things: blended, depth-tested but not depth-writing, seen from both sides.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        m_Trails.Draw(basis, m_White.Id, Time.FrameTime, camera.CullingMask);
+        m_Particles.Draw(basis, frustum, camera.CullingMask);
+        m_Texts.Draw(basis, frustum, camera.CullingMask, alpha);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        m_Shader.Dispose();
+        m_Batches.Dispose();
+        m_Particles.Dispose();
+        m_Texts.Dispose();
+        Raylib.UnloadTexture(m_White);
+    }
+}

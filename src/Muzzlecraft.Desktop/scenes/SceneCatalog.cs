@@ -1,0 +1,24 @@
+using Muzzlecraft.Content.Scenes;
+
+namespace Muzzlecraft.Desktop.Scenes;
+
+/// <summary>
+/// Scenes that <c>--scene NAME</c> can open. Each entry registers its scene and answers its build
+/// index; add a row to add a scene.
+/// </summary>
+internal static class SceneCatalog
+{
+    static readonly Dictionary<string, Func<int>> s_Scenes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["showcase"] = ShowcaseScene.Register,
+        ["drawbench"] = DrawBenchScene.Register,
+        ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
+    };
+
+    public static IEnumerable<string> Names => s_Scenes.Keys;
+
+    public static bool Contains(string name) => s_Scenes.ContainsKey(name);
+
+    /// <summary>Registers the named scene with the scene manager and answers its build index.</summary>
+    public static int Register(string name) => s_Scenes[name]();
+}
