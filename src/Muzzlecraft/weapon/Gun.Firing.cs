@@ -144,17 +144,15 @@ public partial class Gun
         var info = m_PerShotInfo;
         if (info == null || m_ModPart == null || !ABManager.Instance.Laser) return;
         var roots = m_ModPart.childConnections;
-        var source = roots.Count > 0 ? BeamOf(roots[0]) : null;
+        var source = roots.Count > 0 ? roots[0].LaserParticles : null;
         bool show = state && m_isLaser;
         var joints = info.bulletsPerConnection;
         for (int j = 0; j < joints.Count; j++)
         {
-            var beam = BeamOf(joints.GetAt(j).Key);
+            var beam = joints.GetAt(j).Key.LaserParticles;
             if (beam == null) continue;
             if (source != null && beam != source) beam.Copy(source);
             beam.GameObject.SetActive(show);
         }
     }
-
-    static LaserColorHandler? BeamOf(ModPart.Connection joint) => null;
 }
