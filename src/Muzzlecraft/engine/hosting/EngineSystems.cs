@@ -9,5 +9,6 @@ internal static class EngineSystems
         UiSystem.Install();
         EngineLoop.AddSystem(TweenRunner.Instance);
         RenderSystem.Install();
+        PhysicsSystem.Install();
     }
 }

@@ -20,16 +20,24 @@ internal enum BodyLocks
 /// One simulated body and its shapes, in game units. Its origin is the pivot of the object it
 /// stands for; Jitter simulates the centre of mass, which sits at the volume-weighted centre of
 /// the solid shapes, so an off-centre capsule still turns about its middle.
+/// A body is made once per component and parked while the component is off, so objects taken
+/// from a pool and put back cost no allocation.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed partial class PhysicsBody
 {
+    /// <summary>
+    /// The least mass a body takes. A mass of zero (a power-0 runner is given 5 × 0) would make
+    /// Jitter's inverse mass infinite and the solver produce NaN; at this floor such a body is
+    /// still pushed aside by anything heavier, and a pile stays stable.
+    /// </summary>
+    internal const float MinimumMass = 1e-3f;
+
     readonly PhysicsWorld m_World;
-    readonly List<PhysicsShape> m_Shapes = new();
-    Vector3 m_CenterOfMass;
     float m_Mass = 1f;
     BodyMotion m_Motion;
     BodyLocks m_Locks;
     bool m_Continuous;
+    bool m_Enabled = true;
     bool m_Removed;
 
     internal readonly RigidBody Body;
@@ -44,7 +52,6 @@ internal sealed class PhysicsBody
     internal Quaternion SweepFromRotation = Quaternion.Identity;
 
     /// <summary>Target of a kinematic move in this step, checked after the step.</summary>
-    internal bool KinematicDriven;
     internal bool KinematicDrivenListed;
     internal Vector3 KinematicTargetPosition;
     internal Quaternion KinematicTargetRotation = Quaternion.Identity;
@@ -57,21 +64,38 @@ internal sealed class PhysicsBody
         Body.Tag = this;
         // Per-step losses: no air drag, a little angular drag so tumbling debris settles.
         Body.Damping = (0f, 0.002f);
-        // Rest below 0.1 rad/s and 10 units/s for the deactivation time.
+        // At rest below 0.1 rad/s and 10 units/s for the deactivation time.
         Body.DeactivationThreshold = (0.1f, 0.1f);
-        m_Motion = BodyMotion.Dynamic;
-        Motion = motion;
+        m_Motion = motion;
+        ApplyMotion();
         SetPose(position, rotation);
     }
 
-    internal IReadOnlyList<PhysicsShape> Shapes => m_Shapes;
-
-    /// <summary>Centre of mass relative to the origin, in the body's frame.</summary>
-    internal Vector3 CenterOfMass => m_CenterOfMass;
     internal PhysicsWorld World => m_World;
     internal bool IsRemoved => m_Removed;
 
-    // ---- pose and motion ----
+    /// <summary>Off: no shape in the world, not simulated, not swept. Settings are kept for when it returns.</summary>
+    internal bool Enabled
+    {
+        get => m_Enabled;
+        set
+        {
+            if (m_Enabled == value || m_Removed) return;
+            m_Enabled = value;
+            if (!value)
+            {
+                for (int i = 0; i < m_Shapes.Count; i++) Unplace(m_Shapes[i]);
+                if (Body.MotionType != MotionType.Static) Body.MotionType = MotionType.Static;
+                m_World.OnSweptChanged(this);
+                return;
+            }
+            ApplyMotion();
+            for (int i = 0; i < m_Shapes.Count; i++) Place(m_Shapes[i]);
+            if (!m_Ghost) Body.SetMassInertia(m_Mass);
+        }
+    }
+
+    // ---- pose ----
 
     /// <summary>
     /// A swept body made of triggers only (a bullet) pushes nothing, so it stays out of Jitter's
@@ -114,43 +138,20 @@ internal sealed class PhysicsBody
         // Each assignment refreshes the body's bounds and drops its contacts; skip what did not change.
         var o = Body.Orientation;
         if (o.X != q.X || o.Y != q.Y || o.Z != q.Z || o.W != q.W) Body.Orientation = q;
-        Body.Position = Conversions.ToPhysics(position + Vector3.Transform(m_CenterOfMass, rotation));
+        var p = Conversions.ToPhysics(position + Vector3.Transform(m_CenterOfMass, rotation));
+        var bp = Body.Position;
+        if (bp.X != p.X || bp.Y != p.Y || bp.Z != p.Z) Body.Position = p;
     }
 
-    bool ShouldBeGhost()
-    {
-        if (m_Removed || !IsSwept) return false;
-        for (int i = 0; i < m_Shapes.Count; i++)
-            if (!m_Shapes[i].IsTrigger) return false;
-        return true;
-    }
-
-    /// <summary>Moves the body into or out of Jitter's world when it starts or stops being a ghost.</summary>
-    void UpdateGhost()
-    {
-        bool ghost = ShouldBeGhost();
-        if (ghost == m_Ghost) return;
-        var position = Position;
-        var rotation = Rotation;
-        for (int i = 0; i < m_Shapes.Count; i++) DetachProxy(m_Shapes[i]);
-        m_Ghost = ghost;
-        if (ghost)
-        {
-            // Parked where nothing happens; Jitter keeps only a sleeping, shapeless kinematic body.
-            Body.Velocity = JVector.Zero;
-            Body.AngularVelocity = JVector.Zero;
-        }
-        AttachAll();
-        SetPose(position, rotation);
-    }
+    // ---- motion ----
 
     /// <summary>Velocity of the centre of mass in game units per second.</summary>
     internal Vector3 Velocity
     {
-        get => Conversions.ToGame(Body.Velocity);
+        get => m_Ghost || !m_Enabled ? Vector3.Zero : Conversions.ToGame(Body.Velocity);
         set
         {
-            if (m_Motion == BodyMotion.Static || m_Ghost) return;
+            if (m_Motion == BodyMotion.Static || m_Ghost || !m_Enabled) return;
             var v = Conversions.ToPhysics(value);
             ref var data = ref Body.Data;
             // Runners get a new velocity every step. Jitter's setter wakes the body and refreshes
@@ -171,10 +172,10 @@ internal sealed class PhysicsBody
     /// <summary>Radians per second about a world axis.</summary>
     internal Vector3 AngularVelocity
     {
-        get => Conversions.ToNumerics(Body.AngularVelocity);
+        get => m_Ghost || !m_Enabled ? Vector3.Zero : Conversions.ToNumerics(Body.AngularVelocity);
         set
         {
-            if (m_Motion == BodyMotion.Static || m_Ghost) return;
+            if (m_Motion == BodyMotion.Static || m_Ghost || !m_Enabled) return;
             var w = Conversions.ToJitter(value);
             if (Body.IsActive && !Body.EnableCcd)
             {
@@ -193,7 +194,7 @@ internal sealed class PhysicsBody
         get => m_Motion;
         set
         {
-            if (m_Motion == value && !m_Removed) { ApplyMotion(); return; }
+            if (m_Motion == value) return;
             m_Motion = value;
             ApplyMotion();
         }
@@ -201,32 +202,31 @@ internal sealed class PhysicsBody
 
     void ApplyMotion()
     {
-        var type = m_Motion switch
+        if (m_Removed) return;
+        if (m_Enabled)
         {
-            BodyMotion.Static => MotionType.Static,
-            BodyMotion.Kinematic => MotionType.Kinematic,
-            _ => MotionType.Dynamic,
-        };
-        if (Body.MotionType != type) Body.MotionType = type;
-        Body.EnableCcd = m_Continuous && m_Motion == BodyMotion.Dynamic;
+            var type = m_Motion switch
+            {
+                BodyMotion.Static => MotionType.Static,
+                BodyMotion.Kinematic => MotionType.Kinematic,
+                _ => MotionType.Dynamic,
+            };
+            if (Body.MotionType != type) Body.MotionType = type;
+            Body.EnableCcd = m_Continuous && m_Motion == BodyMotion.Dynamic;
+        }
         m_World.OnSweptChanged(this);
         UpdateGhost();
     }
 
-    /// <summary>
-    /// The least mass a body takes. A mass of zero (a power-0 runner is given 5 × 0) would make
-    /// Jitter's inverse mass infinite and the solver produce NaN; at this floor such a body is
-    /// still pushed aside by anything heavier, and the pile stays stable.
-    /// </summary>
-    internal static float MinimumMass = 1e-3f;
-
-    /// <summary>Mass in the game's mass units; zero or less becomes <see cref="MinimumMass"/>.</summary>
+    /// <summary>Mass in the game's mass units; below <see cref="MinimumMass"/> it becomes that.</summary>
     internal float Mass
     {
         get => m_Mass;
         set
         {
-            m_Mass = value >= MinimumMass ? value : MinimumMass;
+            var m = value >= MinimumMass ? value : MinimumMass;
+            if (m == m_Mass) return;
+            m_Mass = m;
             Body.SetMassInertia(m_Mass);
         }
     }
@@ -234,7 +234,7 @@ internal sealed class PhysicsBody
     internal bool UseGravity
     {
         get => Body.AffectedByGravity;
-        set => Body.AffectedByGravity = value;
+        set { if (Body.AffectedByGravity != value) Body.AffectedByGravity = value; }
     }
 
     internal BodyLocks Locks
@@ -272,50 +272,35 @@ internal sealed class PhysicsBody
 
     internal bool IsSwept => m_Continuous && m_Motion == BodyMotion.Kinematic;
 
-    internal bool IsAwake => Body.IsActive;
+    internal bool IsAwake => m_Enabled && Body.IsActive;
 
     internal void Sleep()
     {
-        if (m_Motion == BodyMotion.Static) return;
+        if (m_Motion == BodyMotion.Static || !m_Enabled || m_Ghost) return;
         Body.SetActivationState(false);
     }
 
     internal void WakeUp()
     {
-        if (m_Motion == BodyMotion.Static) return;
+        if (m_Motion == BodyMotion.Static || !m_Enabled || m_Ghost) return;
         Body.SetActivationState(true);
     }
 
-    // ---- forces (game units) ----
-
-    internal void AddForce(Vector3 force)
-    {
-        if (m_Motion != BodyMotion.Dynamic) return;
-        var f = Conversions.ToPhysics(force);
-        Body.AddForce(in f);
-    }
-
-    internal void AddForceAtPosition(Vector3 force, Vector3 point)
-    {
-        if (m_Motion != BodyMotion.Dynamic) return;
-        var f = Conversions.ToPhysics(force);
-        var p = Conversions.ToPhysics(point);
-        Body.AddForce(in f, in p);
-    }
+    // ---- pushes (game units) ----
 
     internal void AddImpulse(Vector3 impulse)
     {
-        if (m_Motion != BodyMotion.Dynamic) return;
+        if (m_Motion != BodyMotion.Dynamic || !m_Enabled) return;
         var j = Conversions.ToPhysics(impulse);
-        Body.ApplyImpulse(in j);
+        Body.ApplyImpulse(j);
     }
 
     internal void AddImpulseAtPosition(Vector3 impulse, Vector3 point)
     {
-        if (m_Motion != BodyMotion.Dynamic) return;
+        if (m_Motion != BodyMotion.Dynamic || !m_Enabled) return;
         var j = Conversions.ToPhysics(impulse);
         var p = Conversions.ToPhysics(point);
-        Body.ApplyImpulse(in j, in p);
+        Body.ApplyImpulse(j, p);
     }
 
     // ---- driving kinematic and swept bodies ----
@@ -323,14 +308,13 @@ internal sealed class PhysicsBody
     /// <summary>Moves a kinematic body to a pose over the coming step by velocity, so it pushes what it meets.</summary>
     internal void DriveKinematic(Vector3 position, Quaternion rotation, float dt)
     {
-        if (m_Motion != BodyMotion.Kinematic || dt <= 0f) return;
+        if (m_Motion != BodyMotion.Kinematic || dt <= 0f || !m_Enabled) return;
         if (m_Ghost) { SetPose(position, rotation); return; }
         var from = Position;
         var fromRot = Rotation;
         rotation = Quaternion.Normalize(rotation);
         KinematicTargetPosition = position;
         KinematicTargetRotation = rotation;
-        KinematicDriven = true;
         // The centre of mass moves with the turn too.
         var comFrom = from + Vector3.Transform(m_CenterOfMass, fromRot);
         var comTo = position + Vector3.Transform(m_CenterOfMass, rotation);
@@ -339,20 +323,12 @@ internal sealed class PhysicsBody
         m_World.OnKinematicDriven(this);
     }
 
-    /// <summary>After the step: a driven body lands exactly on its target.</summary>
+    /// <summary>After the step: a driven body lands exactly on its target and stops until driven again.</summary>
     internal void FinishKinematicStep()
     {
-        KinematicDriven = false;
         var dp = Position - KinematicTargetPosition;
         var dq = MathF.Abs(Quaternion.Dot(Rotation, KinematicTargetRotation));
         if (dp.LengthSquared() > 1e-6f || dq < 0.999999f) SetPose(KinematicTargetPosition, KinematicTargetRotation);
-        // It moves again only when driven again.
-        StopKinematic();
-    }
-
-    internal void StopKinematic()
-    {
-        if (m_Motion != BodyMotion.Kinematic || m_Ghost) return;
         if (Body.Velocity.LengthSquared() > 0f) Body.Velocity = JVector.Zero;
         if (Body.AngularVelocity.LengthSquared() > 0f) Body.AngularVelocity = JVector.Zero;
     }
@@ -370,10 +346,7 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Forgets the path so far: the next sweep starts where the body is now (after a teleport or re-enable).</summary>
-    internal void ResetSweep()
-    {
-        SweepPending = false;
-    }
+    internal void ResetSweep() => SweepPending = false;
 
     static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
     {
@@ -385,115 +358,16 @@ internal sealed class PhysicsBody
         return new Vector3(delta.X, delta.Y, delta.Z) / s * (angle / dt);
     }
 
-    // ---- shapes ----
-
-    internal PhysicsShape AddShape(in ShapeGeometry geometry, int layer, bool isTrigger, object? owner)
-    {
-        var shape = new PhysicsShape(this, geometry, layer, isTrigger, owner);
-        m_Shapes.Add(shape);
-        RebuildShapes();
-        return shape;
-    }
-
-    internal void RemoveShape(PhysicsShape shape)
-    {
-        if (!m_Shapes.Remove(shape)) return;
-        DetachProxy(shape);
-        RebuildShapes();
-    }
-
-    internal void SetGeometry(PhysicsShape shape, in ShapeGeometry geometry)
-    {
-        if (shape.Geometry.Equals(geometry)) return;
-        shape.Geometry = geometry;
-        RebuildShapes();
-    }
-
-    /// <summary>A new layer or trigger flag re-pairs only this shape.</summary>
-    internal void SetFilter(PhysicsShape shape, int layer, bool isTrigger)
-    {
-        if (shape.Layer == layer && shape.IsTrigger == isTrigger) return;
-        bool weighs = shape.IsTrigger != isTrigger;
-        shape.Layer = layer;
-        shape.IsTrigger = isTrigger;
-        if (m_Removed) return;
-        if (weighs) { RebuildShapes(); return; } // triggers do not count for the centre of mass
-        DetachProxy(shape);
-        Attach(shape);
-    }
-
-    void DetachProxy(PhysicsShape shape)
-    {
-        if (shape.Proxy == null) return;
-        m_World.OnShapeDetached(shape);
-        if (!m_Removed && shape.InWorld) Body.RemoveShape(shape.Proxy, MassInertiaUpdateMode.Preserve);
-        shape.InWorld = false;
-        shape.Proxy = null;
-    }
-
-    void Attach(PhysicsShape shape)
-    {
-        var proxy = shape.BuildProxy(m_CenterOfMass);
-        if (m_Ghost) return; // ghosts keep their proxies only to sweep with
-        Body.AddShape(proxy, MassInertiaUpdateMode.Preserve);
-        shape.InWorld = true;
-        m_World.OnShapeAttached(shape);
-    }
-
-    void AttachAll()
-    {
-        for (int i = 0; i < m_Shapes.Count; i++) Attach(m_Shapes[i]);
-        if (!m_Ghost) Body.SetMassInertia(m_Mass);
-    }
-
-    /// <summary>Places every shape around the new centre of mass and keeps the origin where it was.</summary>
-    void RebuildShapes()
-    {
-        if (m_Removed) return;
-        var origin = Position;
-        var rotation = Rotation;
-        for (int i = 0; i < m_Shapes.Count; i++) DetachProxy(m_Shapes[i]);
-        var ghost = ShouldBeGhost();
-        if (ghost != m_Ghost)
-        {
-            m_Ghost = ghost;
-            if (ghost) { Body.Velocity = JVector.Zero; Body.AngularVelocity = JVector.Zero; }
-        }
-        m_CenterOfMass = ComputeCenterOfMass();
-        AttachAll();
-        SetPose(origin, rotation);
-    }
-
-    Vector3 ComputeCenterOfMass()
-    {
-        // Triggers do not weigh; a body of triggers only turns about their middle.
-        Vector3 sum = default;
-        float total = 0f;
-        for (int pass = 0; pass < 2 && total <= 0f; pass++)
-        {
-            for (int i = 0; i < m_Shapes.Count; i++)
-            {
-                var s = m_Shapes[i];
-                if (pass == 0 && s.IsTrigger) continue;
-                var v = MathF.Max(s.Geometry.Volume, 1e-6f);
-                sum += s.Geometry.LocalPosition * v;
-                total += v;
-            }
-        }
-        return total > 0f ? sum / total : Vector3.Zero;
-    }
-
     internal void Remove()
     {
         if (m_Removed) return;
         for (int i = 0; i < m_Shapes.Count; i++)
         {
             m_World.OnShapeDetached(m_Shapes[i]);
-            m_Shapes[i].Proxy = null;
             m_Shapes[i].InWorld = false;
         }
+        m_Removed = true;
         m_World.OnBodyRemoved(this);
         m_World.World.Remove(Body);
-        m_Removed = true;
     }
 }

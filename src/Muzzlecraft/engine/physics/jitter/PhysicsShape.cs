@@ -81,6 +81,9 @@ internal sealed class PhysicsShape
     /// <summary>The proxy is on its Jitter body and in the tree (ghost bodies keep theirs out).</summary>
     internal bool InWorld;
 
+    /// <summary>Off while its collider is disabled: out of the world and of sweeps, kept for reuse.</summary>
+    internal bool Active = true;
+
     /// <summary>Index in the world's trigger list, or -1.</summary>
     internal int TriggerSlot = -1;
 

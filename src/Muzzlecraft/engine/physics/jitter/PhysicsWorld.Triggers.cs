@@ -163,7 +163,7 @@ internal sealed partial class PhysicsWorld
         {
             var own = shapes[s];
             var proxy = own.Proxy;
-            if (proxy == null) continue;
+            if (proxy == null || !own.Active) continue;
             proxy.CalculateBoundingBox(fromOri, fromPos, out var boxFrom);
             proxy.CalculateBoundingBox(toOri, toPos, out var boxTo);
             JBoundingBox.CreateMerged(boxFrom, boxTo, out var box);

@@ -107,7 +107,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     internal void OnSweptChanged(PhysicsBody body)
     {
-        bool swept = body.IsSwept && !body.IsRemoved;
+        bool swept = body.IsSwept && body.Enabled && !body.IsRemoved;
         if (swept == body.SweptSlot >= 0) return;
         if (swept)
         {
@@ -166,6 +166,14 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             m_MatrixVersion = m_Matrix.Version;
             World.DynamicTree.Filter = m_PairFilter; // re-pairs every shape under the new matrix
+            // Contacts made under the old matrix would hold on, and a resting body would sleep on
+            // through a floor it no longer collides with: drop them all and wake everything.
+            foreach (var body in World.RigidBodies)
+            {
+                if (body.MotionType == Jitter2.Dynamics.MotionType.Static) continue;
+                body.ClearContactCache();
+                if (!body.IsActive) body.SetActivationState(true);
+            }
         }
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -176,7 +184,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             var b = m_Driven[i];
             b.KinematicDrivenListed = false;
-            if (!b.IsRemoved) b.FinishKinematicStep();
+            if (!b.IsRemoved && b.Enabled) b.FinishKinematicStep();
         }
         m_Driven.Clear();
 

@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Muzzlecraft.Engine;
+
+/// <summary>
+/// Runs the physics in the fixed step: bodies and colliders take their transforms' changes, the
+/// world steps, dynamic bodies write their transforms back, then trigger enters and exits go out.
+/// All class-level state; a new game process starts from an empty world.
+/// </summary>
+internal sealed partial class PhysicsSystem : IEngineSystem
+{
+    /// <summary>
+    /// Gravity for this game's scale. One unit is about a centimetre: runners are 25 to 50 units
+    /// wide and the rig walks 600 units a second, a brisk 6 m/s. True gravity would be 981 units/s²;
+    /// seen from the rig's high camera, debris and dying flyers falling at that rate drift like
+    /// paper, so the game uses about 1.5 g: a 200-unit drop (a runner's height off a platform
+    /// edge) takes 0.52 s instead of 0.64 s and reads as weight.
+    /// </summary>
+    internal static readonly Vector3 DefaultGravity = new(0f, -1500f, 0f);
+
+    static PhysicsWorld? s_World;
+    static readonly LayerCollisionMatrix s_Matrix = new();
+    static readonly TriggerEvents s_Triggers = new();
+    static readonly List<Collider> s_Colliders = new();
+    static readonly List<Rigidbody> s_Bodies = new();
+    static readonly List<Collider> s_Scratch = new();
+    static PhysicsSettings s_Settings = DefaultSettings();
+    static Vector3 s_Gravity = DefaultGravity;
+
+    /// <summary>Before the renderer records poses (it runs at 1000).</summary>
+    public int Order => 0;
+
+    internal static void Install() => EngineLoop.AddSystem(new PhysicsSystem());
+
+    [ClassReset]
+    internal static void Reset()
+    {
+        s_World?.Dispose();
+        s_World = null;
+        s_Matrix.Reset();
+        s_Triggers.Clear();
+        s_Colliders.Clear();
+        s_Bodies.Clear();
+        s_Scratch.Clear();
+        s_Settings = DefaultSettings();
+        s_Gravity = DefaultGravity;
+    }
+
+    /// <summary>
+    /// The tuning the physics benchmark settled on (bench/Muzzlecraft.Bench/Physics, "physics-raw"):
+    /// Jitter's CCD on every continuous runner cost 3 to 4 ms a step in a pile of 300, yet a runner
+    /// moves 1.5 units a step; above 500 units/s (10 units a step, a blasted ragdoll) it matters,
+    /// and one pass is enough. Solver 6/4 and one substep keep the pile steady; fewer iterations
+    /// saved a tenth of a millisecond and let the pile sag, more substeps cost more than they gave.
+    /// Jitter's workers help most: the step takes four times longer on one thread.
+    /// </summary>
+    internal static PhysicsSettings DefaultSettings() => new()
+    {
+        SolverIterations = 6,
+        RelaxationIterations = 4,
+        Substeps = 1,
+        MultiThreaded = true,
+        AllowSleeping = true,
+        AuxiliaryContacts = true,
+        CcdSpeedThreshold = 500f,
+        CcdIterations = 1,
+    };
+
+    internal static PhysicsWorld World
+    {
+        get
+        {
+            if (s_World == null)
+            {
+                s_World = new PhysicsWorld(s_Settings, s_Matrix) { Gravity = s_Gravity };
+            }
+            return s_World;
+        }
+    }
+
+    internal static bool HasWorld => s_World != null;
+    internal static LayerCollisionMatrix Matrix => s_Matrix;
+    internal static TriggerEvents Triggers => s_Triggers;
+
+    internal static Vector3 Gravity
+    {
+        get => s_Gravity;
+        set
+        {
+            s_Gravity = value;
+            if (s_World != null) s_World.Gravity = value;
+        }
+    }
+
+    internal static PhysicsSettings Settings
+    {
+        get => s_Settings.Clone();
+        set
+        {
+            s_Settings = value.Clone();
+            if (s_World != null) s_World.Settings = s_Settings;
+        }
+    }
+
+    public void FixedStep() => Step(Time.FixedDeltaTime);
+
+    /// <summary>One fixed step of physics and its trigger calls.</summary>
+    internal static void Step(float dt)
+    {
+        if (s_World == null && s_Colliders.Count == 0 && s_Bodies.Count == 0) return;
+        var world = World;
+        SyncBeforeStep(dt, drive: true);
+        world.Step(dt);
+        WriteBack();
+        s_Triggers.Update(world.Touching);
+        s_Triggers.Dispatch();
+    }
+}
