@@ -30,6 +30,8 @@ internal sealed class DesktopHost : GameHost
 
     public bool ScreenshotSaved { get; private set; }
 
+    bool m_CaptureThisFrame;
+
     /// <summary>Runs until the window closes or the frame limit is reached.</summary>
     public void Run()
     {
@@ -43,8 +45,15 @@ internal sealed class DesktopHost : GameHost
             long now = Stopwatch.GetTimestamp();
             float delta = m_FrameLimit.HasValue ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
+            m_CaptureThisFrame = m_Screenshot != null && m_FrameLimit.HasValue && FramesRun == m_FrameLimit.Value - 1;
             Step(delta);
             m_Stats?.End();
+        }
+        // Closed by the player before any frame limit: the last frame is drawn once more to be saved.
+        if (m_Screenshot != null && !ScreenshotSaved)
+        {
+            m_CaptureThisFrame = true;
+            Step(0f);
         }
     }
 
@@ -56,8 +65,7 @@ internal sealed class DesktopHost : GameHost
         Raylib.BeginDrawing();
         m_Renderer.Draw();
         UiRenderer.Draw();
-        bool last = m_FrameLimit.HasValue && FramesRun == m_FrameLimit.Value - 1;
-        if (last && m_Screenshot != null) ScreenshotSaved = ScreenCapture.Save(m_Screenshot);
+        if (m_CaptureThisFrame && m_Screenshot != null) ScreenshotSaved = ScreenCapture.Save(m_Screenshot);
         DesktopPlatform.Device?.CapturePending();
         Raylib.EndDrawing();
     }

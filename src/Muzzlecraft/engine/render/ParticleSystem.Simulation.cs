@@ -7,6 +7,11 @@ public sealed partial class ParticleSystem
     /// <summary>Advances emission and every live particle by <paramref name="dt"/> scaled seconds.</summary>
     internal void Simulate(float dt)
     {
+        if (m_AutoPlayPending)
+        {
+            m_AutoPlayPending = false;
+            if (PlayOnAwake && !m_Playing) Play(withChildren: false);
+        }
         if (m_Playing) Advance(dt);
         if (m_Count > 0) Move(dt);
         if (m_Playing && !m_Emitting && m_Count == 0) m_Playing = false;

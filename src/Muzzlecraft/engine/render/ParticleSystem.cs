@@ -15,7 +15,7 @@ public sealed partial class ParticleSystem : Component, IRenderListed
     Particle[] m_Pool = Array.Empty<Particle>();
     int m_Count;
     int m_MaxParticles = 256;
-    bool m_Playing, m_Emitting, m_BurstPending;
+    bool m_Playing, m_Emitting, m_BurstPending, m_AutoPlayPending;
     float m_Time, m_EmitCarry;
     ParticleRandom m_Random = new(s_Seed++ * 2654435761u);
     int m_ListIndex = -1;
@@ -25,6 +25,10 @@ public sealed partial class ParticleSystem : Component, IRenderListed
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 1f;
     public bool Looping { get; set; } = true;
+    /// <summary>
+    /// Starts playing on the first frame after it is enabled; taken at that frame, so a system
+    /// set up right after AddComponent can still switch it off.
+    /// </summary>
     public bool PlayOnAwake { get; set; } = true;
 
     public float StartLifetimeMin { get; set; } = 1f;
@@ -113,6 +117,7 @@ public sealed partial class ParticleSystem : Component, IRenderListed
 
     void PlaySelf()
     {
+        m_AutoPlayPending = false;
         if (m_Playing && m_Emitting) return;
         m_Playing = true;
         m_Emitting = true;
@@ -123,6 +128,7 @@ public sealed partial class ParticleSystem : Component, IRenderListed
 
     void StopSelf(bool clear)
     {
+        m_AutoPlayPending = false;
         m_Playing = false;
         m_Emitting = false;
         m_BurstPending = false;
@@ -147,7 +153,7 @@ public sealed partial class ParticleSystem : Component, IRenderListed
     protected internal override void OnEnable()
     {
         RenderRegistry.ParticleSystems.Add(this);
-        if (PlayOnAwake) Play();
+        m_AutoPlayPending = true;
     }
 
     protected internal override void OnDisable()
