@@ -17,6 +17,8 @@ public sealed class Bullet : Component
     public TrailRenderer? trail;
     /// <summary>Trail shown instead when the trails feature is on.</summary>
     public TrailRenderer? ABTrail;
+    /// <summary>Makes the trigger volume report contacts; moved by its transform and swept.</summary>
+    public Rigidbody? physicsBody;
     public BulletManager.BulletType bulletType;
 
     // Upkeep of the manager's lists: slot in the flight list (-1 when not flying) and pool membership.
@@ -60,6 +62,9 @@ public sealed class Bullet : Component
     {
         // One hit per flight, even when a sweep touched several colliders in the same step.
         if (!m_Flying || other == null || !other.IsAlive) return;
+        // The sweep reports the first thing on this step's path; the effect belongs where the
+        // path met it, not where the step ended beyond it.
+        Transform.Position = PathEntry(other.Bounds);
         var target = other.GetComponentInParent<IBulletTarget>();
         if (target != null)
         {
@@ -69,6 +74,31 @@ public sealed class Bullet : Component
             target.TakeDamage(instantDead: false);
         }
         OnHitSomething(target != null);
+    }
+
+    /// <summary>Where this step's straight path first enters a box (the start when it began inside).</summary>
+    Vector3 PathEntry(Bounds box)
+    {
+        var end = Transform.Position;
+        var step = Transform.Forward * BulletManager.StepDistance(bulletType);
+        var start = end - step;
+        float enter = 0f, leave = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float from = start[axis], delta = step[axis];
+            float min = box.Min[axis], max = box.Max[axis];
+            if (MathF.Abs(delta) < 1e-6f)
+            {
+                if (from < min || from > max) return end;
+                continue;
+            }
+            float t0 = (min - from) / delta, t1 = (max - from) / delta;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return end;
+        }
+        return start + step * enter;
     }
 
     protected internal override void OnDisable()

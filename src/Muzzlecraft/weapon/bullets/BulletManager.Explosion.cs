@@ -28,12 +28,34 @@ public sealed partial class BulletManager
         PushRagdolls(position);
     }
 
-    void DamageInBlast(Vector3 position)
+    static readonly int s_EnemyLayers = (1 << Layers.Enemies) | (1 << Layers.EnemiesNC);
+    static readonly List<Collider> s_BlastHits = new();
+
+    // Once per collider in range: an enemy with two colliders there is hit twice.
+    static void DamageInBlast(Vector3 position)
     {
+        s_BlastHits.Clear();
+        Physics.OverlapSphere(position, ExplosionRadius, s_BlastHits, s_EnemyLayers, QueryTriggerInteraction.Collide);
+        for (int i = 0; i < s_BlastHits.Count; i++)
+        {
+            var collider = s_BlastHits[i];
+            if (collider == null || !collider.IsAlive) continue;
+            collider.GetComponentInParent<IBulletTarget>()?.TakeBombDamage();
+        }
+        s_BlastHits.Clear();
     }
 
-    void PushRagdolls(Vector3 position)
+    static void PushRagdolls(Vector3 position)
     {
+        s_BlastHits.Clear();
+        Physics.OverlapSphere(position, ExplosionRadius, s_BlastHits, 1 << Layers.Ragdolls, QueryTriggerInteraction.Collide);
+        for (int i = 0; i < s_BlastHits.Count; i++)
+        {
+            var collider = s_BlastHits[i];
+            if (collider == null || !collider.IsAlive) continue;
+            collider.AttachedRigidbody?.AddExplosionForce(ExplosionForce, position, ExplosionRadius);
+        }
+        s_BlastHits.Clear();
     }
 
     static readonly List<ParticleSystem> s_EffectParts = new();

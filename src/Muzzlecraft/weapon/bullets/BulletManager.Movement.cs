@@ -10,6 +10,9 @@ public sealed partial class BulletManager
     /// <summary>Units per second of a type at a time scale of 1.</summary>
     public static float SpeedOf(BulletType type) => (uint)type < BulletTypeCount ? s_Speeds[(int)type] : 0f;
 
+    /// <summary>How far a bullet of this type moves in one fixed step right now.</summary>
+    public static float StepDistance(BulletType type) => SpeedOf(type) * Time.FixedDeltaTime * timeScale;
+
     // One pass per type with plain transform moves; the physics step sweeps each bullet's body
     // from where it was to where it is now, so nothing is skipped between two steps.
     protected internal override void FixedUpdate()
