@@ -22,6 +22,8 @@ public partial class ModPart
     public void UpdateActiveJointTriggers()
     {
         overlappingConnections.Clear();
+        // Joints that moved or woke since the last fixed step must be found where they are now.
+        Physics.SyncTransforms();
         for (int i = 0; i < rootPositions.Length; i++)
         {
             // Re-read each time: snapping to an earlier joint moves the later probes.
