@@ -29,11 +29,6 @@ internal static class Program
             Console.Write(CommandLine.Usage());
             return 0;
         }
-        if (args.Scene != null && !SceneCatalog.Contains(args.Scene))
-        {
-            Console.Error.WriteLine($"Muzzlecraft: --scene {args.Scene}: no such scene; scenes: {string.Join(", ", SceneCatalog.Names)}");
-            return BadCommandLine;
-        }
         if (args.Autoplay) Console.Error.WriteLine("Muzzlecraft: --autoplay is accepted, but the game has no bot yet");
 
         var dataPath = DataFolder.Resolve(args.DataDir);

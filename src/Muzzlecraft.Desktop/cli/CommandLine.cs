@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Muzzlecraft.Desktop.Scenes;
 using Muzzlecraft.Services;
 
 namespace Muzzlecraft.Desktop.Cli;
@@ -29,7 +30,11 @@ internal static class CommandLine
         new("--autoplay", null, "let a bot play (accepted; the game has no bot yet)",
             static (a, _) => { a.Autoplay = true; return null; }),
         new("--scene", "NAME", "open a named scene instead of the boot scene (e.g. showcase)",
-            static (a, v) => { a.Scene = v; return string.IsNullOrWhiteSpace(v) ? "needs a scene name" : null; }),
+            static (a, v) =>
+            {
+                a.Scene = v;
+                return v != null && SceneCatalog.Contains(v) ? null : "no such scene; scenes: " + string.Join(", ", SceneCatalog.Names);
+            }),
         new("--open-notification", "ID", "start as if the player tapped the local notification ID",
             static (a, v) => Int(v, int.MinValue, out a.OpenNotification)),
         new("--language", "NAME", "the language to show (English, French, fr, de_DE...)",

@@ -1,0 +1,97 @@
+using Muzzlecraft.Content.Scenes;
+
+namespace Muzzlecraft.Tests.Window;
+
+/// <summary>The real executable in a real window (under Xvfb where there is no screen).</summary>
+public sealed class WindowTests : IDisposable
+{
+    readonly string m_Dir = Path.Combine(Path.GetTempPath(), "muzzlecraft-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests() => Directory.CreateDirectory(m_Dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(m_Dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void Showcase_ScreenshotAfter120FramesShowsTheSandDeck()
+    {
+        var shot = Path.Combine(m_Dir, "showcase.png");
+        var result = DesktopProcess.Run(
+            ["--scene", "showcase", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(m_Dir, "data")],
+            underXvfb: WindowFactAttribute.HasXvfb);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Errors}");
+        Assert.True(File.Exists(shot), "no screenshot written");
+
+        var png = PngImage.Read(shot);
+        Assert.Equal(540, png.Width);
+        Assert.Equal(960, png.Height);
+
+        var deck = ShowcaseScene.DeckColor;
+        byte dr = ToByte(deck.R), dg = ToByte(deck.G), db = ToByte(deck.B);
+        int deckPixels = 0;
+        var distinct = new HashSet<int>();
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                distinct.Add(r << 16 | g << 8 | b);
+                if (Math.Abs(r - dr) <= 10 && Math.Abs(g - dg) <= 10 && Math.Abs(b - db) <= 10) deckPixels++;
+            }
+        // Not blank: a lit scene has thousands of shades; and the deck covers a good part of it.
+        Assert.True(distinct.Count > 500, $"only {distinct.Count} colours in the screenshot");
+        Assert.True(deckPixels > png.Width * png.Height / 10, $"only {deckPixels} deck-coloured pixels");
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "0")]
+    [InlineData("--level")]
+    [InlineData("--seed", "--headless")]
+    [InlineData("--scene", "nowhere")]
+    [InlineData("--headless=yes")]
+    [InlineData("stray")]
+    public void BadCommandLine_ExitsWithTwoBeforeAnyWindow(params string[] args)
+    {
+        // No display: a run that got as far as the window would fail with another code.
+        var result = DesktopProcess.Run(args, display: "");
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("Muzzlecraft: ", result.Errors);
+        Assert.Contains("usage", result.Errors + result.Output, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void NoDisplay_SaysSoAndSuggestsXvfbRun()
+    {
+        var result = DesktopProcess.Run(["--frames", "5", "--data-dir", Path.Combine(m_Dir, "data")], display: "");
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains("window cannot open", result.Errors);
+        Assert.Contains("xvfb-run -a", result.Errors);
+    }
+
+    [Fact]
+    public void MissingDataFolder_IsCreated()
+    {
+        var data = Path.Combine(m_Dir, "new", "player");
+        var result = DesktopProcess.Run(["--headless", "--scene", "showcase", "--frames", "10", "--data-dir", data]);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.True(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void UnwritableDataFolder_IsReportedAndTheGameRunsOnMemory()
+    {
+        // A file where a folder should be cannot be made a folder, whoever runs the test.
+        var blocker = Path.Combine(m_Dir, "blocker");
+        File.WriteAllText(blocker, "not a folder");
+        var result = DesktopProcess.Run(["--headless", "--scene", "showcase", "--frames", "30", "--data-dir", Path.Combine(blocker, "data")]);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("cannot be written", result.Errors);
+        Assert.Contains("in-memory store", result.Errors);
+    }
+}
