@@ -41,6 +41,7 @@ internal static class RawPileBench
         };
         bool quick = args.Contains("--quick");
 
+
         Console.WriteLine($"raw physics pile: {Runners} runners, {Bullets} swept bullets, {Ragdolls} ragdoll bodies; {WarmupSteps} warm-up steps, {MeasuredSteps} measured");
         foreach (var (name, settings) in configs)
         {
@@ -110,7 +111,7 @@ internal static class RawPileBench
 
         var respawned = new bool[Bullets];
         var stats = new StepStats(MeasuredSteps);
-        double solveMs = 0, triggerMs = 0, preMs = 0, postMs = 0, runnerMs = 0;
+        double solveMs = 0, triggerMs = 0, preMs = 0, postMs = 0;
         Span<double> stage = stackalloc double[16];
         var stages = new double[16];
         int stageCount = 0;
@@ -135,8 +136,6 @@ internal static class RawPileBench
                 var h = len > 1f ? to / len * speeds[i] : Vector3.Zero;
                 b.Velocity = new Vector3(h.X, v.Y, h.Z);
             }
-            long tr = Stopwatch.GetTimestamp();
-            if (measure) runnerMs += (tr - tStart) * 1000.0 / Stopwatch.Frequency;
             for (int i = 0; i < Bullets; i++)
             {
                 bulletPos[i] += bulletDir[i] * (3000 * Dt);
@@ -178,16 +177,21 @@ internal static class RawPileBench
             }
         }
 
-        int awake = 0;
+        int awake = 0, sunk = 0;
         float maxY = 0;
-        for (int i = 0; i < Runners; i++) { if (runners[i].IsAwake) awake++; maxY = MathF.Max(maxY, runners[i].Position.Y); }
+        for (int i = 0; i < Runners; i++)
+        {
+            if (runners[i].IsAwake) awake++;
+            maxY = MathF.Max(maxY, runners[i].Position.Y);
+            if (runners[i].Position.Y < 0f) sunk++; // pushed through the deck
+        }
         int ragAwake = 0;
         for (int i = 0; i < Ragdolls; i++) if (ragdolls[i].IsAwake) ragAwake++;
         float spread = 0;
         for (int i = 0; i < Runners; i++) spread += new Vector2(runners[i].Position.X, runners[i].Position.Z).Length();
         var sb = new System.Text.StringBuilder();
         for (int k = 0; k < stageCount; k++) if (stages[k] / MeasuredSteps > 0.05) sb.Append($" {PhysicsWorld.StageName(k)} {stages[k] / MeasuredSteps:F2}");
-        info = $"[solve {solveMs / MeasuredSteps:F2} ms ({sb} ), triggers {triggerMs / MeasuredSteps:F2} ms, driving {preMs / MeasuredSteps:F2} ms (runners {runnerMs / MeasuredSteps:F2}), hits {postMs / MeasuredSteps:F2} ms] [awake runners {awake}, ragdolls {ragAwake}, pile top y {maxY:F0}, mean dist {spread / Runners:F0}, bullet hits {hits}]";
+        info = $"[solve {solveMs / MeasuredSteps:F2} ms ({sb} ), triggers {triggerMs / MeasuredSteps:F2} ms, driving {preMs / MeasuredSteps:F2} ms] [sunk through deck {sunk}, awake runners {awake}, ragdolls {ragAwake}, pile top y {maxY:F0}, mean dist {spread / Runners:F0}, bullet hits {hits}]";
         return stats;
     }
 

@@ -26,11 +26,13 @@ internal enum BodyLocks
 internal sealed partial class PhysicsBody
 {
     /// <summary>
-    /// The least mass a body takes. A mass of zero (a power-0 runner is given 5 × 0) would make
-    /// Jitter's inverse mass infinite and the solver produce NaN; at this floor such a body is
-    /// still pushed aside by anything heavier, and a pile stays stable.
+    /// The least mass a body takes. A mass of zero (a power-0 runner is given 5 × 0) makes Jitter's
+    /// inverse mass infinite and the solver produce NaN. Tiny masses are no better: at 0.1 or
+    /// less a power-0 runner under a 30-mass one is squeezed through the deck (the pile benchmark
+    /// lost one of 300 at 0.001). At 1, a fifth of a power-1 runner, it is still shoved about by
+    /// everything and holds a heavier runner standing on it.
     /// </summary>
-    internal const float MinimumMass = 1e-3f;
+    internal const float MinimumMass = 1f;
 
     readonly PhysicsWorld m_World;
     float m_Mass = 1f;
@@ -62,8 +64,8 @@ internal sealed partial class PhysicsBody
         Owner = owner;
         Body = world.World.CreateRigidBody();
         Body.Tag = this;
-        // Per-step losses: no air drag, a little angular drag so tumbling debris settles.
-        Body.Damping = (0f, 0.002f);
+        // Per-step losses: no air drag, and the angular drag of 0.05 per second that tumbling debris needs to settle.
+        Body.Damping = (0f, 0.001f);
         // At rest below 0.1 rad/s and 10 units/s for the deactivation time.
         Body.DeactivationThreshold = (0.1f, 0.1f);
         m_Motion = motion;
@@ -274,10 +276,11 @@ internal sealed partial class PhysicsBody
 
     internal bool IsAwake => m_Enabled && Body.IsActive;
 
+    /// <summary>Puts the body (and whatever rests against it) to sleep at once.</summary>
     internal void Sleep()
     {
         if (m_Motion == BodyMotion.Static || !m_Enabled || m_Ghost) return;
-        Body.SetActivationState(false);
+        m_World.World.ForceSleepIsland(Body.Island);
     }
 
     internal void WakeUp()
