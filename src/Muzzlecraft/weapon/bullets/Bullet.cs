@@ -25,6 +25,8 @@ public sealed class Bullet : Component
     internal int m_ActiveSlot = -1;
     internal bool m_InPool;
     bool m_Flying;
+    // The course is fixed for a flight: kept so the mover does no rotation maths per step.
+    internal Vector3 m_Direction = Vector3.UnitZ;
 
     public BulletManager.BulletType BulletType => bulletType;
 
@@ -32,6 +34,7 @@ public sealed class Bullet : Component
     public void Initialize(Vector3 position, Quaternion rotation, BulletManager.BulletType type)
     {
         Transform.SetPositionAndRotation(position, rotation);
+        m_Direction = Vector3.Transform(Vector3.UnitZ, rotation);
         bulletType = type;
         m_Flying = true;
         GameObject.SetActive(true);
@@ -80,7 +83,7 @@ public sealed class Bullet : Component
     Vector3 PathEntry(Bounds box)
     {
         var end = Transform.Position;
-        var step = Transform.Forward * BulletManager.StepDistance(bulletType);
+        var step = m_Direction * BulletManager.StepDistance(bulletType);
         var start = end - step;
         float enter = 0f, leave = 1f;
         for (int axis = 0; axis < 3; axis++)

@@ -30,8 +30,12 @@ public sealed partial class BulletManager
             float distance = s_Speeds[type] * scaledStep;
             for (int i = 0; i < list.Count; i++)
             {
-                var t = list[i].Transform;
-                t.Position += t.Forward * distance;
+                var bullet = list[i];
+                var t = bullet.Transform;
+                var delta = bullet.m_Direction * distance;
+                // Bullets fly at the scene's top level; the local position is the world one then.
+                if (t.Parent == null) t.LocalPosition += delta;
+                else t.Position += delta;
             }
         }
     }

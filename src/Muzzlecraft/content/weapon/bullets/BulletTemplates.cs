@@ -35,15 +35,16 @@ public static class BulletTemplates
         return bullet;
     }
 
-    // A stretched capsule with a white-hot core, pointing along the flight.
+    // A glowing capsule stretched along the flight. Thousands fly at once, so the mesh sits on the
+    // bullet itself: one transform to move and one pose to record per bullet besides its trail.
     static void BuildTracer(GameObject go, BulletLook look)
     {
         Body(go, look, BulletManager.BulletType.Standard);
-        var color = Color.FromHex(look.Color);
         float length = MathF.Max(look.Length, 2f * look.Radius);
-        Renderer(go, "Mesh", Meshes.Capsule(look.Radius, length, 10), Glowing(color, "Tracer"), Vector3.Zero, AlongZ);
-        Renderer(go, "Core", Meshes.Capsule(look.Radius * 0.55f, length * 0.8f, 8), Glowing(Color.White, "TracerCore"),
-            new Vector3(0f, 0f, length * 0.1f), AlongZ);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Combine("Tracer", MeshPart.At(Meshes.Capsule(look.Radius, length, 10), Vector3.Zero, AlongZ));
+        r.SharedMaterial = Glowing(Color.FromHex(look.Color), "Tracer");
+        r.CastShadows = false;
     }
 
     // A dark ball with a red band and a lit fuse; the mesh is what bigger bombs enlarge.
