@@ -62,12 +62,15 @@ internal sealed class DesktopHost : GameHost
 
     protected override void Draw()
     {
+        m_Stats?.DrawStart();
         Raylib.BeginDrawing();
         m_Renderer.Draw();
         UiRenderer.Draw();
         if (m_CaptureThisFrame && m_Screenshot != null) ScreenshotSaved = ScreenCapture.Save(m_Screenshot);
         DesktopPlatform.Device?.CapturePending();
+        m_Stats?.PresentStart();
         Raylib.EndDrawing();
+        m_Stats?.PresentEnd();
     }
 
     public override void Dispose()

@@ -6,13 +6,17 @@ namespace Muzzlecraft.Desktop;
 internal sealed class FrameStats
 {
     readonly double[] m_Times;
+    readonly double[] m_Submit;
+    readonly double[] m_Present;
     readonly long[] m_Bytes;
     int m_Count;
-    long m_FrameStart, m_AllocStart;
+    long m_FrameStart, m_AllocStart, m_DrawStart, m_PresentStart, m_PresentEnd;
 
     public FrameStats(int capacity)
     {
         m_Times = new double[Math.Max(1, capacity)];
+        m_Submit = new double[Math.Max(1, capacity)];
+        m_Present = new double[Math.Max(1, capacity)];
         m_Bytes = new long[Math.Max(1, capacity)];
     }
 
@@ -22,10 +26,20 @@ internal sealed class FrameStats
         m_AllocStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
+    /// <summary>Drawing starts: the simulation of the frame is done.</summary>
+    public void DrawStart() => m_DrawStart = Stopwatch.GetTimestamp();
+
+    /// <summary>Everything is handed to GL; presenting makes the software renderer finish the picture.</summary>
+    public void PresentStart() => m_PresentStart = Stopwatch.GetTimestamp();
+
+    public void PresentEnd() => m_PresentEnd = Stopwatch.GetTimestamp();
+
     public void End()
     {
         if (m_Count >= m_Times.Length) return;
         m_Times[m_Count] = Stopwatch.GetElapsedTime(m_FrameStart).TotalMilliseconds;
+        m_Submit[m_Count] = Stopwatch.GetElapsedTime(m_DrawStart, m_PresentStart).TotalMilliseconds;
+        m_Present[m_Count] = Stopwatch.GetElapsedTime(m_PresentStart, m_PresentEnd).TotalMilliseconds;
         m_Bytes[m_Count] = GC.GetAllocatedBytesForCurrentThread() - m_AllocStart;
         m_Count++;
     }
@@ -44,7 +58,15 @@ internal sealed class FrameStats
         double mean = 0;
         foreach (var t in times) mean += t;
         mean /= n;
-        return FormattableString.Invariant(
-            $"frame stats: {n} frames after {from} warm-up, median {times[n / 2]:F2} ms, p99 {times[Math.Min(n - 1, (int)(n * 0.99))]:F2} ms, mean {mean:F2} ms, {bytes / (double)n:F1} B allocated per frame on the main thread; {details}");
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"frame stats: {n} frames after {from} warm-up, median {times[n / 2]:F2} ms, p99 {times[Math.Min(n - 1, (int)(n * 0.99))]:F2} ms, mean {mean:F2} ms (median drawing calls {Median(m_Submit, from):F2} ms, presenting {Median(m_Present, from):F2} ms), {bytes / (double)n:F1} B allocated per frame on the main thread; {details}");
+    }
+
+    double Median(double[] values, int from)
+    {
+        var part = new double[m_Count - from];
+        Array.Copy(values, from, part, 0, part.Length);
+        Array.Sort(part);
+        return part[part.Length / 2];
     }
 }

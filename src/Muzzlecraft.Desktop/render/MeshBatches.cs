@@ -18,13 +18,17 @@ internal sealed class MeshBatches : IDisposable
         public Material Look = null!;
         public bool Transparent;
         public Matrix4x4[] Matrices = new Matrix4x4[16];
+        public float[] Depths = new float[16];
         public int Count;
+        /// <summary>World radius of its first instance this frame: small things draw before big floors.</summary>
+        public float Size;
         public int First;
         public int IdleFrames;
     }
 
     readonly Dictionary<LookKey, Batch> m_ByKey = new();
     readonly List<Batch> m_Batches = new();
+    readonly List<Batch> m_Order = new();
     readonly List<LookKey> m_Stale = new();
     readonly GpuMeshes m_Meshes = new();
     readonly InstanceBuffer m_Instances = new();
@@ -70,11 +74,51 @@ internal sealed class MeshBatches : IDisposable
                 if (span < lodBelow) mesh = mesh.LowDetail;
             }
             var batch = Find(mesh, material);
-            if (batch.Count == batch.Matrices.Length) Array.Resize(ref batch.Matrices, batch.Count * 2);
+            if (batch.Count == batch.Matrices.Length)
+            {
+                Array.Resize(ref batch.Matrices, batch.Count * 2);
+                Array.Resize(ref batch.Depths, batch.Count * 2);
+            }
+            if (batch.Count == 0) batch.Size = mesh.BoundingRadius * scale;
+            batch.Depths[batch.Count] = Vector3.DistanceSquared(centre, cameraPosition);
             batch.Matrices[batch.Count++] = m;
             Drawn++;
         }
         DropIdleBatches();
+        SortForDrawing();
+    }
+
+    /// <summary>
+    /// Opaque things nearest first and small before big, so the software renderer's depth test
+    /// throws away hidden pixels of the crowd and the floor before shading them; see-through
+    /// things farthest first so they blend over what is behind them.
+    /// </summary>
+    void SortForDrawing()
+    {
+        for (int i = 0; i < m_Batches.Count; i++)
+        {
+            var b = m_Batches[i];
+            if (b.Count < 2) continue;
+            if (b.Transparent)
+            {
+                for (int k = 0; k < b.Count; k++) b.Depths[k] = -b.Depths[k];
+            }
+            Array.Sort(b.Depths, b.Matrices, 0, b.Count);
+        }
+        m_Order.Clear();
+        for (int i = 0; i < m_Batches.Count; i++)
+            if (m_Batches[i].Count > 0) m_Order.Add(m_Batches[i]);
+        for (int i = 1; i < m_Order.Count; i++)
+        {
+            var b = m_Order[i];
+            int j = i - 1;
+            while (j >= 0 && m_Order[j].Size > b.Size)
+            {
+                m_Order[j + 1] = m_Order[j];
+                j--;
+            }
+            m_Order[j + 1] = b;
+        }
     }
 
     public void Draw(ToonShader shader, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 toLight, Vector3 lightColor)
@@ -82,13 +126,13 @@ internal sealed class MeshBatches : IDisposable
         DrawCalls = 0;
         if (!shader.IsValid) return;
         int total = 0;
-        for (int i = 0; i < m_Batches.Count; i++) total += m_Batches[i].Count;
+        for (int i = 0; i < m_Order.Count; i++) total += m_Order[i].Count;
         if (total == 0) return;
         if (m_All.Length < total) m_All = new Matrix4x4[Math.Max(total, m_All.Length * 2)];
         int at = 0;
-        for (int i = 0; i < m_Batches.Count; i++)
+        for (int i = 0; i < m_Order.Count; i++)
         {
-            var b = m_Batches[i];
+            var b = m_Order[i];
             b.First = at;
             Array.Copy(b.Matrices, 0, m_All, at, b.Count);
             at += b.Count;
@@ -110,10 +154,10 @@ internal sealed class MeshBatches : IDisposable
 
     unsafe void DrawPass(ToonShader shader, bool transparent)
     {
-        for (int i = 0; i < m_Batches.Count; i++)
+        for (int i = 0; i < m_Order.Count; i++)
         {
-            var b = m_Batches[i];
-            if (b.Count == 0 || b.Transparent != transparent) continue;
+            var b = m_Order[i];
+            if (b.Transparent != transparent) continue;
             var gpu = m_Meshes.Get(b.Mesh);
             shader.SetLook(b.Look);
             if (!Rlgl.EnableVertexArray(gpu.VaoId)) continue;
