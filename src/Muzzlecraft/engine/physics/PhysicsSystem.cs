@@ -108,11 +108,23 @@ internal sealed partial class PhysicsSystem : IEngineSystem
     internal static void Step(float dt)
     {
         if (s_World == null && s_Colliders.Count == 0 && s_Bodies.Count == 0) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var world = World;
         SyncBeforeStep(dt, drive: true);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(dt);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         WriteBack();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         s_Triggers.Update(world.Touching);
         s_Triggers.Dispatch();
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastStepTicks = t4 - t0;
+        LastSyncTicks = t1 - t0;
+        LastWriteBackTicks = t3 - t2;
+        LastDispatchTicks = t4 - t3;
     }
+
+    /// <summary>Stopwatch ticks of the last step and its parts, trigger calls included (read by the benchmark).</summary>
+    internal static long LastStepTicks, LastSyncTicks, LastWriteBackTicks, LastDispatchTicks;
 }

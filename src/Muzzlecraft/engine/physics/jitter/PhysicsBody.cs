@@ -84,6 +84,12 @@ internal sealed partial class PhysicsBody
         {
             if (m_Enabled == value || m_Removed) return;
             m_Enabled = value;
+            if (m_Ghost)
+            {
+                // A pooled bullet: nothing of it is in Jitter's world, so only the sweep list changes.
+                m_World.OnSweptChanged(this);
+                return;
+            }
             if (!value)
             {
                 for (int i = 0; i < m_Shapes.Count; i++) Unplace(m_Shapes[i]);

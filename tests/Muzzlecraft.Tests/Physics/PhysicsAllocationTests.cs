@@ -1,0 +1,106 @@
+using System.Numerics;
+using Muzzlecraft.Engine;
+
+namespace Muzzlecraft.Tests.Physics;
+
+using Physics = Muzzlecraft.Engine.Physics;
+
+public class PhysicsAllocationTests
+{
+    /// <summary>Bullets that go back to a pool on their first hit and fly again from the muzzle.</summary>
+    sealed class PooledShot : Component
+    {
+        public Vector3 Muzzle;
+        public static readonly List<PooledShot> Spent = new();
+
+        protected internal override void FixedUpdate()
+        {
+            Transform.Position += new Vector3(0, 0, 3000f * Time.DeltaTime);
+            if (Transform.Position.Z > 600f) Return();
+        }
+
+        protected internal override void OnTriggerEnter(Collider other) => Return();
+
+        void Return()
+        {
+            GameObject.SetActive(false);
+            Spent.Add(this);
+        }
+    }
+
+    sealed class Refire : Component
+    {
+        protected internal override void Update()
+        {
+            var spent = PooledShot.Spent;
+            for (int i = 0; i < spent.Count; i++)
+            {
+                spent[i].Transform.Position = spent[i].Muzzle;
+                spent[i].GameObject.SetActive(true);
+            }
+            spent.Clear();
+        }
+    }
+
+    sealed class Steer : Component
+    {
+        Rigidbody m_Body = null!;
+        protected internal override void Start() => m_Body = GetComponent<Rigidbody>()!;
+        protected internal override void FixedUpdate()
+        {
+            var v = m_Body.Velocity;
+            m_Body.Velocity = new Vector3(-Transform.Position.X, v.Y, 0f);
+        }
+    }
+
+    sealed class Prober : Component
+    {
+        readonly Collider[] m_Found = new Collider[16];
+        readonly RaycastHit[] m_Hits = new RaycastHit[8];
+        protected internal override void FixedUpdate()
+        {
+            Physics.Raycast(new Vector3(0, 25, -500), Vector3.UnitZ, out _, 2000f, 1 << Layers.Enemies);
+            Physics.RaycastNonAlloc(new Vector3(0, 25, -500), Vector3.UnitZ, m_Hits);
+            Physics.SphereCast(new Vector3(0, 25, -500), 5f, Vector3.UnitZ, out _, 2000f);
+            int n = Physics.OverlapSphere(Vector3.Zero, 200f, m_Found, 1 << Layers.Enemies);
+            for (int i = 0; i < n; i++) m_Found[i].AttachedRigidbody?.AddExplosionForce(10f, Vector3.Zero, 200f);
+            Physics.OverlapCapsule(new Vector3(-100, 25, 0), new Vector3(100, 25, 0), 10f, m_Found);
+        }
+    }
+
+    sealed class Counter : Component
+    {
+        public int Enters, Exits;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
+    public void BusyScene_SteadyStateDoesNotAllocate()
+    {
+        using var host = PhysicsScene.Host();
+        PooledShot.Spent.Clear();
+        Physics.SetLayerCollision(Layers.Bullets, Layers.Bullets, false);
+        PhysicsScene.Deck();
+        var zone = PhysicsScene.Box("Zone", new Vector3(0, 50, 0), new Vector3(400, 100, 400), Layers.Collectable, trigger: true).AddComponent<Counter>();
+        for (int i = 0; i < 20; i++)
+        {
+            var runner = PhysicsScene.Capsule("Runner", new Vector3(-150 + i * 15, 26, (i % 4) * 30), 12.5f, 50f, Layers.Enemies);
+            PhysicsScene.Body(runner, mass: 5 * (i % 7)).FreezeRotation = true;
+            runner.AddComponent<Steer>();
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            var bullet = PhysicsScene.Bullet("Bullet", new Vector3(-100 + i * 5, 25, -400 - i * 20));
+            bullet.AddComponent<PooledShot>().Muzzle = new Vector3(-100 + i * 5, 25, -400);
+        }
+        new GameObject("Refire").AddComponent<Refire>();
+        new GameObject("Prober").AddComponent<Prober>();
+
+        host.RunFrames(200);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(zone.Enters > 100 && zone.Exits > 100, $"the zone saw {zone.Enters} enters, {zone.Exits} exits"); // the scene really was busy
+    }
+}
