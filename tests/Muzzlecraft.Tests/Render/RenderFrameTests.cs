@@ -40,28 +40,34 @@ public class RenderFrameTests
     }
 
     [Fact]
-    public void Showcase_ShapesLandOnTheDeckAndLightThePad()
+    public void Showcase_ShapesFallOntoTheDeckAndLightTheTriggerPad()
     {
         using var host = new HeadlessHost(1f / 60f);
         using var log = new LogCapture();
+        GameRandom.Seed(7);
         ShowcaseScene.Register();
         host.LoadFirstScene(ShowcaseScene.BuildIndex);
         var pad = GameObject.FindObjectOfType<ShowcaseTriggerPad>()!;
-        host.RunFor(4f);
+        var shapes = GameObject.FindObjectsOfType<ShowcaseShape>();
+        Assert.NotEmpty(shapes);
+        Assert.False(pad.IsLit);
 
-        var fallers = GameObject.FindObjectsOfType<ShowcaseFaller>();
-        Assert.NotEmpty(fallers);
-        foreach (var f in fallers)
-        {
-            Assert.True(f.IsResting, $"{f.Name} still falling");
-            Assert.Equal(f.HalfHeight, f.Transform.Position.Y, 2);
-        }
-        // The ball rests in the middle of the pad: the pad is lit with its own material copy.
-        Assert.True(pad.IsLit);
+        // The ball drops onto the middle of the pad: the trigger sees it and the pad lights up in its own material copy.
+        Assert.True(host.RunUntil(() => pad.IsLit, 240), "the pad never lit up");
         Assert.True(pad.Entries >= 1);
         var renderer = pad.GetComponent<MeshRenderer>()!;
         Assert.True(renderer.HasOwnMaterial);
         Assert.Equal(ShowcaseTriggerPad.LitColor, renderer.SharedMaterial!.Color);
+
+        host.RunFor(3f);
+        int onDeck = 0;
+        foreach (var s in shapes)
+        {
+            Assert.True(s.Transform.Position.Y < 120f, $"{s.Name} at {s.Transform.Position} has not come down");
+            if (s.IsOnDeck(ShowcaseScene.DeckWidth / 2f, ShowcaseScene.DeckDepth / 2f)) onDeck++;
+        }
+        // Bodies bounce off each other; the rim keeps nearly all of them on the deck.
+        Assert.True(onDeck >= shapes.Count - 1, $"{onDeck} of {shapes.Count} shapes on the deck");
         Assert.Equal(0, log.ErrorCount);
     }
 }

@@ -5,8 +5,8 @@ using Muzzlecraft.Services;
 namespace Muzzlecraft.Content.Scenes;
 
 /// <summary>
-/// What the engine layer can show, until the game's scenes do: lit shapes dropping onto a sand
-/// deck, a pad that lights up when a shape lands on it, sparks, a ball with a trail, world text,
+/// What the engine layer can show, until the game's scenes do: lit rigid bodies dropping onto a
+/// sand deck, a trigger pad that lights up while a shape is on it, sparks, a ball with a trail, world text,
 /// and a UI panel with a button, a slider and a radial countdown.
 /// </summary>
 public static class ShowcaseScene
@@ -67,35 +67,66 @@ public static class ShowcaseScene
     {
         var deckMaterial = new Material(DeckColor, "Deck");
         // Deck top at y = 0; the slab's sides fall into shadow tones of the same sand.
-        Solid("Deck", Meshes.Box(DeckWidth, 24f, DeckDepth), deckMaterial, new Vector3(0f, -12f, 0f));
+        var deck = Solid("Deck", Meshes.Box(DeckWidth, 24f, DeckDepth), deckMaterial, new Vector3(0f, -12f, 0f));
+        deck.Layer = Layers.World;
+        Box(deck, new Vector3(DeckWidth, 24f, DeckDepth));
         var trim = new Material(Color.FromHex("#B9824A"), "DeckTrim");
+        // A low rim keeps shapes that bounce off each other on the deck.
+        const float rim = 14f, rimHeight = 26f;
+        Wall("RimNorth", new Vector3(DeckWidth, rimHeight, rim), new Vector3(0f, rimHeight / 2f, DeckDepth / 2f - rim / 2f), trim);
+        Wall("RimSouth", new Vector3(DeckWidth, rimHeight, rim), new Vector3(0f, rimHeight / 2f, -DeckDepth / 2f + rim / 2f), trim);
+        Wall("RimEast", new Vector3(rim, rimHeight, DeckDepth - 2f * rim), new Vector3(DeckWidth / 2f - rim / 2f, rimHeight / 2f, 0f), trim);
+        Wall("RimWest", new Vector3(rim, rimHeight, DeckDepth - 2f * rim), new Vector3(-DeckWidth / 2f + rim / 2f, rimHeight / 2f, 0f), trim);
         Solid("DeckBase", Meshes.Box(DeckWidth - 30f, 50f, DeckDepth - 30f), trim, new Vector3(0f, -49f, 0f));
         // Water far below gives the deck somewhere to float.
         var water = new Material(Color.FromHex("#3E8FD6"), "Water");
         Solid("Water", Meshes.Plane(6000f, 6000f), water, new Vector3(0f, -260f, 0f));
     }
 
-    static readonly (string Name, Func<Mesh> Mesh, string Color, float HalfHeight, Vector3 At)[] s_Shapes =
+    static readonly (string Name, Func<Mesh> Mesh, string Color, Action<GameObject> Collider, Vector3 Home)[] s_Shapes =
     [
-        ("Box", () => Meshes.Box(56f, 56f, 56f), "#F25C54", 28f, new Vector3(-140f, 0f, 170f)),
-        ("Sphere", () => Meshes.Sphere(32f, 20), "#F7B32B", 32f, new Vector3(-40f, 0f, 190f)),
-        ("Cylinder", () => Meshes.Cylinder(26f, 64f, 18), "#6A4C93", 32f, new Vector3(60f, 0f, 175f)),
-        ("Capsule", () => Meshes.Capsule(22f, 80f, 16), "#43AA8B", 40f, new Vector3(150f, 0f, 150f)),
-        ("Cone", () => Meshes.Cone(30f, 64f, 20), "#F9844A", 32f, new Vector3(-150f, 0f, 40f)),
-        ("Gun", GunMesh, "#577590", 44f, new Vector3(120f, 0f, 30f)),
-        ("Ball", () => Meshes.Sphere(24f, 16), "#90BE6D", 24f, new Vector3(0f, 0f, 0f)),
-        ("Crate", () => Meshes.Box(44f, 44f, 44f), "#F94144", 22f, new Vector3(-110f, 0f, -90f)),
+        ("Box", () => Meshes.Box(56f, 56f, 56f), "#F25C54", go => Box(go, new Vector3(56f)), new Vector3(-140f, 0f, 170f)),
+        ("Sphere", () => Meshes.Sphere(32f, 20), "#F7B32B", go => Sphere(go, 32f), new Vector3(-40f, 0f, 190f)),
+        ("Cylinder", () => Meshes.Cylinder(26f, 64f, 18), "#6A4C93", go => Box(go, new Vector3(46f, 64f, 46f)), new Vector3(60f, 0f, 175f)),
+        ("Capsule", () => Meshes.Capsule(22f, 80f, 16), "#43AA8B", go => Capsule(go, 22f, 80f), new Vector3(150f, 0f, 150f)),
+        ("Cone", () => Meshes.Cone(30f, 64f, 20), "#F9844A", go => Box(go, new Vector3(44f, 64f, 44f)), new Vector3(-150f, 0f, 40f)),
+        ("Gun", GunMesh, "#577590", go => Box(go, new Vector3(36f, 30f, 90f), new Vector3(0f, 0f, 10f)), new Vector3(120f, 0f, 30f)),
+        ("Ball", () => Meshes.Sphere(24f, 16), "#90BE6D", go => Sphere(go, 24f), new Vector3(0f, 0f, 0f)),
+        ("Crate", () => Meshes.Box(44f, 44f, 44f), "#F94144", go => Box(go, new Vector3(44f)), new Vector3(-110f, 0f, -90f)),
     ];
+
+    static void Wall(string name, Vector3 size, Vector3 position, Material material)
+    {
+        var go = Solid(name, Meshes.Box(size), material, position);
+        go.Layer = Layers.World;
+        Box(go, size);
+    }
 
     static void BuildShapes()
     {
         foreach (var s in s_Shapes)
         {
-            var go = Solid(s.Name, s.Mesh(), new Material(Color.FromHex(s.Color), s.Name), s.At + new Vector3(0f, s.HalfHeight, 0f));
-            var faller = go.AddComponent<ShowcaseFaller>();
-            faller.HalfHeight = s.HalfHeight;
-            faller.Floor = 0f;
+            var go = Solid(s.Name, s.Mesh(), new Material(Color.FromHex(s.Color), s.Name), s.Home + new Vector3(0f, 60f, 0f));
+            go.AddComponent<Rigidbody>().Mass = 1f;
+            s.Collider(go);
+            go.AddComponent<ShowcaseShape>().Home = s.Home;
         }
+    }
+
+    static void Box(GameObject go, Vector3 size, Vector3 centre = default)
+    {
+        var c = go.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.Center = centre;
+    }
+
+    static void Sphere(GameObject go, float radius) => go.AddComponent<SphereCollider>().Radius = radius;
+
+    static void Capsule(GameObject go, float radius, float height)
+    {
+        var c = go.AddComponent<CapsuleCollider>();
+        c.Radius = radius;
+        c.Height = height;
     }
 
     /// <summary>A gun-like part made of primitives: a body, a barrel and a grip.</summary>
@@ -106,9 +137,13 @@ public static class ShowcaseScene
 
     static ShowcaseTriggerPad BuildPad()
     {
-        var go = Solid("TriggerPad", Meshes.Box(140f, 4f, 140f), new Material(ShowcaseTriggerPad.IdleColor, "Pad"), new Vector3(0f, 1f, 0f));
+        var go = Solid("TriggerPad", Meshes.Box(140f, 2f, 140f), new Material(ShowcaseTriggerPad.IdleColor, "Pad"), new Vector3(0f, 0.5f, 0f));
+        // The volume reaches up a little so a shape standing on the pad is inside it.
+        var volume = go.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(140f, 40f, 140f);
+        volume.Center = new Vector3(0f, 20f, 0f);
         var pad = go.AddComponent<ShowcaseTriggerPad>();
-        pad.HalfSize = 70f;
         pad.Renderer = go.GetComponent<MeshRenderer>();
 
         var labelGo = new GameObject("PadLabel");

@@ -9,7 +9,7 @@ public sealed class ShowcaseDirector : Component
 {
     public const float DropInterval = 6f;
 
-    readonly List<ShowcaseFaller> m_Fallers = new();
+    readonly List<ShowcaseShape> m_Shapes = new();
     readonly WaitForSeconds m_Stagger = new(0.18f);
     Routine? m_Dropping;
     float m_NextDrop;
@@ -22,7 +22,7 @@ public sealed class ShowcaseDirector : Component
 
     protected internal override void Start()
     {
-        GameObject.FindObjectsOfType(m_Fallers);
+        GameObject.FindObjectsOfType(m_Shapes);
         DropAll();
     }
 
@@ -41,12 +41,10 @@ public sealed class ShowcaseDirector : Component
 
     IEnumerator Drop()
     {
-        for (int i = 0; i < m_Fallers.Count; i++)
+        for (int i = 0; i < m_Shapes.Count; i++)
         {
-            var f = m_Fallers[i];
-            var rest = f.Transform.Position;
-            var spin = new Vector3(GameRandom.Range(-4f, 4f), GameRandom.Range(-3f, 3f), GameRandom.Range(-4f, 4f));
-            f.Drop(new Vector3(rest.X, GameRandom.Range(420f, 560f), rest.Z), spin);
+            var spin = new Vector3(GameRandom.Range(-1.5f, 1.5f), GameRandom.Range(-2f, 2f), GameRandom.Range(-1.5f, 1.5f));
+            m_Shapes[i].Drop(GameRandom.Range(320f, 420f), spin);
             yield return m_Stagger;
         }
     }
