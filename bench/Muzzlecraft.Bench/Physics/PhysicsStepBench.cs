@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Muzzlecraft.Engine;
+using EnginePhysics = Muzzlecraft.Engine.Physics;
 
 namespace Muzzlecraft.Bench.Physics;
 
@@ -80,8 +81,8 @@ internal static class PhysicsStepBench
 
     static void Build(out BulletPool pool)
     {
-        Engine.Physics.SetLayerCollision(Layers.Bullets, Layers.Bullets, false);
-        Engine.Physics.SetLayerCollision(Layers.Bullets, Layers.Ragdolls, false);
+        EnginePhysics.SetLayerCollision(Layers.Bullets, Layers.Bullets, false);
+        EnginePhysics.SetLayerCollision(Layers.Bullets, Layers.Ragdolls, false);
         var rng = new Random(7);
 
         var deck = new GameObject("Deck") { Layer = Layers.World };
@@ -222,7 +223,7 @@ internal sealed class RagdollBlaster : Component
     {
         if (++m_Step % 50 != 25) return;
         var at = new Vector3(Rng.NextSingle() * 200 - 100, 0, Rng.NextSingle() * 200 - 100);
-        int n = Engine.Physics.OverlapSphere(at, 400f, m_Found, 1 << Layers.Ragdolls);
+        int n = EnginePhysics.OverlapSphere(at, 400f, m_Found, 1 << Layers.Ragdolls);
         for (int i = 0; i < n; i++) m_Found[i].AttachedRigidbody?.AddExplosionForce(100000f, at, 400f, 50f);
     }
 }

@@ -25,7 +25,7 @@ internal static class RawPileBench
         var configs = new List<(string name, PhysicsSettings settings)>
         {
             ("jitter defaults (6/4, mt, CCD > 10 u/s x4)", new PhysicsSettings()),
-            ("runners without CCD", new PhysicsSettings { CcdSpeedThreshold = -1 }),
+            ("runners without CCD", new PhysicsSettings { CcdSpeedThreshold = -1 }), // -1: runners do not ask for it
             ("CCD > 500 u/s x4", new PhysicsSettings { CcdSpeedThreshold = 500 }),
             ("CCD > 500 u/s x1", Tuned()),
             ("CCD > 1000 u/s x1", new PhysicsSettings { CcdSpeedThreshold = 1000, CcdIterations = 1 }),
@@ -40,8 +40,6 @@ internal static class RawPileBench
             ("  + no sleeping", With(Tuned(), s => s.AllowSleeping = false)),
         };
         bool quick = args.Contains("--quick");
-
-
         Console.WriteLine($"raw physics pile: {Runners} runners, {Bullets} swept bullets, {Ragdolls} ragdoll bodies; {WarmupSteps} warm-up steps, {MeasuredSteps} measured");
         foreach (var (name, settings) in configs)
         {
@@ -59,7 +57,6 @@ internal static class RawPileBench
 
     static StepStats RunOne(PhysicsSettings settings, out string info)
     {
-        if (settings.CcdSpeedThreshold < 0) settings = settings.Clone();
         var matrix = new LayerCollisionMatrix();
         matrix.Set(Layers.Bullets, Layers.Bullets, false);
         using var world = new PhysicsWorld(settings, matrix) { Gravity = new Vector3(0, -1500, 0) };
@@ -165,9 +162,7 @@ internal static class RawPileBench
             sw.Stop();
             if (measure)
             {
-                var mainBytes = GC.GetAllocatedBytesForCurrentThread() - t0;
-                if (mainBytes > 0 && Environment.GetEnvironmentVariable("PHYS_ALLOC_TRACE") == "1") Console.WriteLine($"  step {step}: {mainBytes} B on the main thread");
-                stats.Add(sw.ElapsedTicks, mainBytes, GC.GetTotalAllocatedBytes(true) - a0);
+                stats.Add(sw.ElapsedTicks, GC.GetAllocatedBytesForCurrentThread() - t0, GC.GetTotalAllocatedBytes(true) - a0);
                 preMs += (tMoved - tStart) * 1000.0 / Stopwatch.Frequency;
                 postMs += (Stopwatch.GetTimestamp() - tStepped) * 1000.0 / Stopwatch.Frequency;
                 solveMs += world.LastSolveTicks * 1000.0 / Stopwatch.Frequency;

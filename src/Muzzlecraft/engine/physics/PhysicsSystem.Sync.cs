@@ -11,19 +11,29 @@ internal sealed partial class PhysicsSystem
     /// </summary>
     static void SyncBeforeStep(float dt, bool drive)
     {
-        for (int i = 0; i < s_Bodies.Count; i++) SyncBody(s_Bodies[i], dt, drive);
-        for (int i = 0; i < s_Colliders.Count; i++) SyncCollider(s_Colliders[i]);
+        for (int i = s_Bodies.Count - 1; i >= 0; i--)
+        {
+            // Taken on early but destroyed before it ever woke: no hook will say goodbye.
+            if (s_Bodies[i].m_Destroyed) Forget(s_Bodies[i]);
+            else SyncBody(s_Bodies[i], dt, drive);
+        }
+        for (int i = s_Colliders.Count - 1; i >= 0; i--)
+        {
+            if (s_Colliders[i].m_Destroyed) Forget(s_Colliders[i]);
+            else SyncCollider(s_Colliders[i]);
+        }
     }
 
     static void SyncBody(Rigidbody rb, float dt, bool drive)
     {
         var t = rb.Transform;
         bool moved = t.Version != rb.m_SeenVersion;
-        bool queued = rb.m_HasMovePosition || rb.m_HasMoveRotation;
+        // Queued moves belong to the step; a sync for queries only follows transforms.
+        bool queued = drive && (rb.m_HasMovePosition || rb.m_HasMoveRotation);
         if (!moved && !queued) return;
         var body = rb.m_Body!;
-        var position = rb.m_HasMovePosition ? rb.m_MovePosition : t.Position;
-        var rotation = rb.m_HasMoveRotation ? rb.m_MoveRotation : t.Rotation;
+        var position = queued && rb.m_HasMovePosition ? rb.m_MovePosition : t.Position;
+        var rotation = queued && rb.m_HasMoveRotation ? rb.m_MoveRotation : t.Rotation;
         rb.m_SeenVersion = t.Version;
         if (body.Motion == BodyMotion.Kinematic)
         {
@@ -36,7 +46,6 @@ internal sealed partial class PhysicsSystem
             // Moving a dynamic body's transform (or MovePosition) teleports it, keeping its velocity.
             body.SetPose(position, rotation);
         }
-        if (!drive) rb.m_HasMovePosition = rb.m_HasMoveRotation = false;
     }
 
     static void SyncCollider(Collider c)
