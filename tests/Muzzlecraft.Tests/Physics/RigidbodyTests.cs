@@ -274,6 +274,31 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void NotANumber_IsLoggedAndKeptOutOfTheWorld()
+    {
+        using var host = PhysicsScene.Host();
+        var errors = new List<string>();
+        Log.Sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        try
+        {
+            var bad = PhysicsScene.Sphere("Bad", Vector3.Zero, 10);
+            var rb = PhysicsScene.Body(bad, gravity: false);
+            var good = PhysicsScene.Sphere("Good", new Vector3(100, 0, 0), 10);
+            PhysicsScene.Body(good);
+            rb.Velocity = new Vector3(float.NaN, 0, 0);
+            rb.AddForce(new Vector3(float.PositiveInfinity, 0, 0), ForceMode.Impulse);
+            host.RunFrames(2);
+            bad.Transform.Position = new Vector3(float.NaN, 0, 0);
+            host.RunFrames(10);
+            Assert.NotEmpty(errors);
+            Assert.True(good.Transform.Position.Y < -10f && float.IsFinite(good.Transform.Position.Y), "the rest of the world still runs");
+            Assert.True(Physics.Raycast(new Vector3(100, 500, 0), -Vector3.UnitY, out var hit));
+            Assert.Equal("Good", hit.Collider!.Name);
+        }
+        finally { Log.Sink = null; }
+    }
+
+    [Fact]
     public void InterpolatedPose_HoldsTheLastTwoStepPoses()
     {
         using var host = PhysicsScene.Host();

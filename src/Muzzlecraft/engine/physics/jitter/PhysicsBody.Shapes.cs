@@ -132,7 +132,9 @@ internal sealed partial class PhysicsBody
             {
                 var s = m_Shapes[i];
                 if (pass == 0 && s.IsTrigger) continue;
-                var v = MathF.Max(s.Geometry.Volume, 1e-6f);
+                var c = s.Geometry.LocalPosition;
+                if (!float.IsFinite(c.X + c.Y + c.Z)) continue;
+                var v = float.IsFinite(s.Geometry.Volume) ? MathF.Max(s.Geometry.Volume, 1e-6f) : 1e-6f;
                 sum += s.Geometry.LocalPosition * v;
                 total += v;
             }

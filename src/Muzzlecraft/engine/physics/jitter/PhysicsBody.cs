@@ -135,6 +135,11 @@ internal sealed partial class PhysicsBody
 
     internal void SetPose(Vector3 position, Quaternion rotation)
     {
+        if (!Finite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f)
+        {
+            Refuse("pose", position);
+            return;
+        }
         rotation = Quaternion.Normalize(rotation);
         if (m_Ghost)
         {
@@ -160,6 +165,7 @@ internal sealed partial class PhysicsBody
         set
         {
             if (m_Motion == BodyMotion.Static || m_Ghost || !m_Enabled) return;
+            if (!Finite(value)) { Refuse("velocity", value); return; }
             var v = Conversions.ToPhysics(value);
             ref var data = ref Body.Data;
             // Runners get a new velocity every step. Jitter's setter wakes the body and refreshes
@@ -184,6 +190,7 @@ internal sealed partial class PhysicsBody
         set
         {
             if (m_Motion == BodyMotion.Static || m_Ghost || !m_Enabled) return;
+            if (!Finite(value)) { Refuse("angular velocity", value); return; }
             var w = Conversions.ToJitter(value);
             if (Body.IsActive && !Body.EnableCcd)
             {
@@ -300,6 +307,7 @@ internal sealed partial class PhysicsBody
     internal void AddImpulse(Vector3 impulse)
     {
         if (m_Motion != BodyMotion.Dynamic || !m_Enabled) return;
+        if (!Finite(impulse)) { Refuse("push", impulse); return; }
         var j = Conversions.ToPhysics(impulse);
         Body.ApplyImpulse(j);
     }
@@ -307,6 +315,7 @@ internal sealed partial class PhysicsBody
     internal void AddImpulseAtPosition(Vector3 impulse, Vector3 point)
     {
         if (m_Motion != BodyMotion.Dynamic || !m_Enabled) return;
+        if (!Finite(impulse) || !Finite(point)) { Refuse("push", impulse); return; }
         var j = Conversions.ToPhysics(impulse);
         var p = Conversions.ToPhysics(point);
         Body.ApplyImpulse(j, p);
@@ -318,7 +327,11 @@ internal sealed partial class PhysicsBody
     internal void DriveKinematic(Vector3 position, Quaternion rotation, float dt)
     {
         if (m_Motion != BodyMotion.Kinematic || dt <= 0f || !m_Enabled) return;
-        if (m_Ghost) { SetPose(position, rotation); return; }
+        if (m_Ghost || !Finite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+        {
+            SetPose(position, rotation); // a ghost is simply placed; a bad target is refused there
+            return;
+        }
         var from = Position;
         var fromRot = Rotation;
         rotation = Quaternion.Normalize(rotation);
@@ -356,6 +369,18 @@ internal sealed partial class PhysicsBody
 
     /// <summary>Forgets the path so far: the next sweep starts where the body is now (after a teleport or re-enable).</summary>
     internal void ResetSweep() => SweepPending = false;
+
+    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    bool m_Refused;
+
+    /// <summary>A NaN or infinite value would poison Jitter's whole world: it is logged once per body and dropped.</summary>
+    void Refuse(string what, Vector3 value)
+    {
+        if (m_Refused) return;
+        m_Refused = true;
+        Log.Error($"Physics: {what} {value} of '{(Owner as Component)?.Name ?? "body"}' is not a number; ignored");
+    }
 
     static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
     {

@@ -87,6 +87,9 @@ internal sealed class PhysicsShape
     /// <summary>Index in the world's trigger list, or -1.</summary>
     internal int TriggerSlot = -1;
 
+    /// <summary>A length Jitter accepts: positive and a number (a NaN scale must not reach the solver).</summary>
+    static float Length(float metres) => float.IsFinite(metres) && metres > MinLength ? metres : MinLength;
+
     /// <summary>Builds the Jitter shape, placed relative to the body's centre of mass.</summary>
     internal RigidBodyShape BuildProxy(Vector3 centerOfMass)
     {
@@ -97,15 +100,15 @@ internal sealed class PhysicsShape
         {
             case ShapeKind.Box:
                 var s = Conversions.ToPhysics(Vector3.Abs(g.Size));
-                s = new JVector(MathF.Max(s.X, MinLength), MathF.Max(s.Y, MinLength), MathF.Max(s.Z, MinLength));
-                inner = new TaggedBox(s, this);
+                inner = new TaggedBox(new JVector(Length(s.X), Length(s.Y), Length(s.Z)), this);
                 break;
             case ShapeKind.Sphere:
-                inner = new TaggedSphere(MathF.Max(Conversions.ToPhysics(MathF.Abs(g.Radius)), MinLength), this);
+                inner = new TaggedSphere(Length(Conversions.ToPhysics(MathF.Abs(g.Radius))), this);
                 break;
             default:
-                var r = MathF.Max(Conversions.ToPhysics(MathF.Abs(g.Radius)), MinLength);
-                var length = MathF.Max(0f, Conversions.ToPhysics(g.Height) - 2f * r);
+                var r = Length(Conversions.ToPhysics(MathF.Abs(g.Radius)));
+                var h = Conversions.ToPhysics(g.Height);
+                var length = float.IsFinite(h) ? MathF.Max(0f, h - 2f * r) : 0f;
                 inner = new TaggedCapsule(r, length, this);
                 // Jitter's capsule runs along Y; turn it onto X or Z.
                 if (g.Direction == 0) axisRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
@@ -115,6 +118,8 @@ internal sealed class PhysicsShape
 
         var rotation = g.LocalRotation * axisRotation;
         var offset = g.LocalPosition - centerOfMass;
+        if (!float.IsFinite(offset.X + offset.Y + offset.Z)) offset = Vector3.Zero;
+        if (!float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W)) rotation = axisRotation;
         bool turned = MathF.Abs(rotation.W) < 0.999999f;
         if (!turned && offset.LengthSquared() < 1e-8f)
         {
