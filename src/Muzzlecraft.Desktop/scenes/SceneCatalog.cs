@@ -12,6 +12,7 @@ internal static class SceneCatalog
     {
         ["showcase"] = ShowcaseScene.Register,
         ["drawbench"] = DrawBenchScene.Register,
+        ["weapon"] = WeaponSandboxScene.Register,
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
     };
 

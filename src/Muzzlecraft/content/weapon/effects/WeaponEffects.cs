@@ -41,13 +41,13 @@ public static class WeaponEffects
     {
         var flash = Burst(parent, "Explosion", 1, 0.14f, 0.14f, 0f, 0f, 160f, 160f, 1.8f, Color.FromHex("#FFFBE6"), Color.FromHex("#FFD16600"));
         flash.Shape = ParticleShape.Sphere;
-        var fire = Burst(flash.GameObject, "Fireball", 36, 0.35f, 0.65f, 60f, 220f, 40f, 75f, 0.4f, Color.FromHex("#FFC23D"), Color.FromHex("#E0301E00"));
+        var fire = Burst(flash.GameObject, "Fireball", 36, 0.5f, 0.9f, 60f, 220f, 40f, 75f, 0.4f, Color.FromHex("#FFC23D"), Color.FromHex("#E0301E00"));
         fire.Shape = ParticleShape.Sphere;
         fire.Radius = 30f;
         fire.Drag = 2.5f;
-        var smoke = Burst(flash.GameObject, "Smoke", 22, 0.9f, 1.5f, 20f, 70f, 45f, 80f, 1.6f, Color.FromHex("#5A5D66B0"), Color.FromHex("#2E303600"));
+        var smoke = Burst(flash.GameObject, "Smoke", 12, 0.8f, 1.2f, 20f, 60f, 30f, 50f, 1.5f, Color.FromHex("#4A4D5690"), Color.FromHex("#2E303600"));
         smoke.Shape = ParticleShape.Sphere;
-        smoke.Radius = 60f;
+        smoke.Radius = 40f;
         smoke.Gravity = -60f;
         smoke.Drag = 1.5f;
         var sparks = Burst(flash.GameObject, "Sparks", 48, 0.4f, 0.8f, 250f, 520f, 4f, 8f, 0.2f, Color.FromHex("#FFF3B0"), Color.FromHex("#FF7A1A00"));
@@ -79,9 +79,11 @@ public static class WeaponEffects
         handler.Glowing.Shape = ParticleShape.Sphere;
         handler.Glowing.Radius = 0.3f * size;
         handler.Focus = Stream(holder, "Focus", rate: 30f, speed: 0f, lifetime: 0.08f, sizeMin: 1.2f * size, sizeMax: 1.4f * size, cone: 0f);
+        // Every frame's particles leave together; spread speeds lay them out along the whole beam.
         float speed = 8000f;
-        handler.Laser = Stream(holder, "Beam", rate: 900f, speed: speed, lifetime: range / speed, sizeMin: 0.45f * size, sizeMax: 0.6f * size, cone: 0f);
-        handler.Laser.EndSize = 0.6f;
+        handler.Laser = Stream(holder, "Beam", rate: 1200f, speed: speed, lifetime: range / speed, sizeMin: 0.7f * size, sizeMax: 1f * size, cone: 0f);
+        handler.Laser.StartSpeedMin = speed * 0.02f;
+        handler.Laser.EndSize = 0.7f;
         handler.SetColors(Color.FromHex("#FF3B5C80"), Color.FromHex("#FFE8EC"), Color.FromHex("#FF2E4D"));
         holder.SetActive(false);
         return handler;
