@@ -23,6 +23,9 @@ public partial class Gun
     /// </summary>
     public static Func<int>? SkinsToUnlock { get; set; }
 
+    [ClassReset]
+    static void ResetModeState() => SkinsToUnlock = null;
+
     /// <summary>Freezes the graph into one object and readies the gun to be carried into the run.</summary>
     public void GetReadyForShootingRange()
     {
@@ -107,6 +110,35 @@ public partial class Gun
             wait.Seconds = GameRandom.Range(3f, 6f);
             yield return wait;
             SetAnimatorTrigger("Revert");
+        }
+    }
+
+    /// <summary>
+    /// Debug: takes every part in the scene off, then chains them all onto the gun, each plugged at
+    /// the first sphere volume of the one before.
+    /// </summary>
+    public void DoRandomGun()
+    {
+        if (m_ModPart == null) return;
+        var parts = GameObject.FindObjectsOfType<ModPart>();
+        foreach (var part in parts)
+            if (part != m_ModPart) part.TryDetach();
+        var current = m_ModPart;
+        var volumes = new List<SphereCollider>();
+        foreach (var part in parts)
+        {
+            if (part == m_ModPart) continue;
+            volumes.Clear();
+            current.GameObject.GetComponentsInChildren(volumes, includeInactive: true);
+            if (volumes.Count == 0 || current.childConnections.Count == 0)
+            {
+                Log.Error($"DoRandomGun: '{current.Name}' has no joint to chain onto");
+                return;
+            }
+            var at = volumes[0].Transform;
+            current.ForceConnect(at, part);
+            part.Transform.Position = at.Position;
+            current = part;
         }
     }
 

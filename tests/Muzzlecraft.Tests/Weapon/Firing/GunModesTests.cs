@@ -1,4 +1,6 @@
+using System.Numerics;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Tests.Services;
 using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Tests.Weapon.Graph;
 using Muzzlecraft.Weapon;
@@ -59,5 +61,48 @@ public class GunModesTests
         Assert.False(rig.Gun.GameObject.IsPersistent);
         var forward = rig.Gun.Transform.Forward;
         Assert.Equal(1f, forward.X, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void GetInHand_ReportsTheGunUsed_WhenTheShopIsNearlyDone(int skinsLeft, bool reported)
+    {
+        using var game = new GameTestHost();
+        game.Host.Step();
+        Gun.SkinsToUnlock = () => skinsLeft;
+        var gun = TestParts.Gun(1);
+        gun.GameObject.Name = "GunPistol(Clone)";
+        gun.GetReadyForShootingRange();
+
+        gun.GetInHand(new GameObject("Hand").Transform, new GameObject("Crosshair").Transform);
+
+        var lines = Array.FindAll(game.AnalyticsLines(), l => l.Contains("GunUsed"));
+        Assert.Equal(reported ? 1 : 0, lines.Length);
+        if (reported) Assert.Contains("\"GunPistol\"", lines[0]);
+    }
+
+    [Fact]
+    public void DoRandomGun_ChainsEveryLoosePartOntoTheGun()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var gun = TestParts.Gun(2);
+        var parts = new List<ModPart>();
+        for (int i = 0; i < 3; i++)
+        {
+            var part = TestParts.Part(1, add: 1, at: new Vector3(50f * (i + 1), 0, 0));
+            var joint = part.Joint(0).jointTransform.GameObject;
+            joint.AddComponent<SphereCollider>().IsTrigger = true;
+            parts.Add(part);
+        }
+        gun.Root().Joint(0).jointTransform.GameObject.AddComponent<SphereCollider>().IsTrigger = true;
+
+        gun.DoRandomGun();
+
+        Assert.Same(parts[0], gun.Root().Joint(0).attachedMod);
+        Assert.Same(parts[1], parts[0].Joint(0).attachedMod);
+        Assert.Same(parts[2], parts[1].Joint(0).attachedMod);
+        Assert.Equal(parts[1].Joint(0).jointTransform.Position, parts[2].Transform.Position);
+        Assert.Equal(4, gun.m_PerShotInfo!.bulletsPerConnection.GetAt(0).Value);
     }
 }
