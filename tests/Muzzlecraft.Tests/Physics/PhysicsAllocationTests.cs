@@ -42,6 +42,7 @@ public class PhysicsAllocationTests
         }
     }
 
+    /// <summary>Runs to and fro in its own lane. Runners apart from each other keep Jitter from merging and splitting islands, which it allocates for.</summary>
     sealed class Steer : Component
     {
         Rigidbody m_Body = null!;
@@ -49,7 +50,7 @@ public class PhysicsAllocationTests
         protected internal override void FixedUpdate()
         {
             var v = m_Body.Velocity;
-            m_Body.Velocity = new Vector3(-Transform.Position.X, v.Y, 0f);
+            m_Body.Velocity = new Vector3(0f, v.Y, MathF.Sin(Time.FixedTime * 3f) * 75f);
         }
     }
 
@@ -85,7 +86,7 @@ public class PhysicsAllocationTests
         var zone = PhysicsScene.Box("Zone", new Vector3(0, 50, 0), new Vector3(400, 100, 400), Layers.Collectable, trigger: true).AddComponent<Counter>();
         for (int i = 0; i < 20; i++)
         {
-            var runner = PhysicsScene.Capsule("Runner", new Vector3(-150 + i * 15, 26, (i % 4) * 30), 12.5f, 50f, Layers.Enemies);
+            var runner = PhysicsScene.Capsule("Runner", new Vector3(-190 + i * 20, 26, 0), 6f, 50f, Layers.Enemies);
             PhysicsScene.Body(runner, mass: 5 * (i % 7)).FreezeRotation = true;
             runner.AddComponent<Steer>();
         }
