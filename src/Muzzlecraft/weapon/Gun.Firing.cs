@@ -47,6 +47,15 @@ public partial class Gun
         UpdateLaserBeams(_State);
     }
 
+    // Deactivating the gun ends its routines; without this a later SetShooting(true) would see
+    // the old request still set and never start a new loop.
+    protected internal override void OnDisable()
+    {
+        if (!m_IsShooting) return;
+        m_IsShooting = false;
+        if (m_IsHeld) VibrationManager.Cancel();
+    }
+
     /// <summary>One shot through the queued path: the root queues one bullet and each level passes it on.</summary>
     public void Shot()
     {

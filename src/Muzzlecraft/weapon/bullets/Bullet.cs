@@ -39,15 +39,11 @@ public sealed class Bullet : Component
         m_Flying = true;
         GameObject.SetActive(true);
         if (trail == null) return;
-        if (ABManager.Instance.Trails)
-        {
-            trail.GameObject.SetActive(false);
-            if (ABTrail != null)
-            {
-                ABTrail.GameObject.SetActive(true);
-                ABTrail.Clear();
-            }
-        }
+        // The flag is read at every shot, so a cohort change also switches a reused bullet back.
+        bool alternative = ABManager.Instance.Trails && ABTrail != null;
+        trail.GameObject.SetActive(!alternative);
+        if (ABTrail != null) ABTrail.GameObject.SetActive(alternative);
+        if (alternative) ABTrail!.Clear();
         // Old trail points must not stretch from where the bullet last stopped.
         trail.Clear();
     }

@@ -85,4 +85,22 @@ public class BurstTimingTests
         // Two bullets per cycle from the new part: steps 1/6 s apart from the change on.
         Assert.Equal([0, 10, 20, 30], rig.FiredOn(0));
     }
+
+    [Fact]
+    public void GunDeactivatedWhileFiring_FiresAgainWhenAskedAfterwards()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var rig = FiringRig.SingleJoint(host);
+        rig.Watch(rig.Gun.Root().Joint(0));
+        rig.Restart();
+        rig.Run(5);
+
+        rig.Gun.GameObject.SetActive(false);
+        rig.Run(30);
+        rig.Gun.GameObject.SetActive(true);
+        rig.Gun.SetShooting(true);
+        rig.Run(1);
+
+        Assert.Equal([0, 35], rig.FiredOn(0));
+    }
 }
