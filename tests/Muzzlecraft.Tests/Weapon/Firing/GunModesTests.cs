@@ -105,4 +105,32 @@ public class GunModesTests
         Assert.Equal(parts[1].Joint(0).jointTransform.Position, parts[2].Transform.Position);
         Assert.Equal(4, gun.m_PerShotInfo!.bulletsPerConnection.GetAt(0).Value);
     }
+
+    [Fact]
+    public void PrepareForShopView_StopsFiring_AndNoLongerFollowsTheGraph()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var rig = FiringRig.SingleJoint(host);
+        rig.Gun.rateOfFireParent = new GameObject("Plate");
+        var animator = rig.Gun.GameObject.AddComponent<Animator>();
+        rig.Gun.m_Animator = animator;
+        rig.Run(30);
+
+        rig.Gun.PrepareForShopView();
+        var x = TestParts.Part(2, add: 1, at: new Vector3(0, 0, -10));
+        rig.Watch(x.Joint(0));
+        TestParts.Drop(x, rig.Gun.Root().Joint(0));
+        bool posed = false;
+        for (int i = 0; i < 60 * 7 && !posed; i++)
+        {
+            host.Step();
+            posed = animator.IsTriggerSet("Machinegun");
+        }
+        rig.Run(1);
+
+        Assert.False(rig.Gun.rateOfFireParent.ActiveSelf);
+        Assert.False(rig.Gun.m_IsShooting);
+        Assert.Empty(rig.FiredOn(0));
+        Assert.True(posed);
+    }
 }
