@@ -23,10 +23,12 @@ internal static class PhysicsStepBench
     public static void Run(string[] args)
     {
         using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);
-        if (args.Contains("--single-thread"))
+        if (args.Contains("--single-thread") || Array.IndexOf(args, "--threads") >= 0)
         {
             var s = PhysicsSystem.Settings;
-            s.MultiThreaded = false;
+            int at = Array.IndexOf(args, "--threads");
+            if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var n)) s.ThreadCount = n;
+            else s.MultiThreaded = false;
             PhysicsSystem.Settings = s;
         }
         Build(out var bullets);

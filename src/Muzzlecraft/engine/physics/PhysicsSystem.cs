@@ -52,9 +52,11 @@ internal sealed partial class PhysicsSystem : IEngineSystem
     /// (its default threshold of 0.1 m/s) cost 5.4 ms of a 5.6 ms step, yet a runner moves 1.5
     /// units a step; only above 500 units/s (10 units a step, a blasted ragdoll) does it matter,
     /// and one pass is enough: 1.0 ms. Jitter's workers are worth the most (5.0 ms on one thread,
-    /// 1.8 on four, 1.2 on eight). Solver 6/4 with one substep stays: 4/2 or 3/1 saved under
-    /// 0.1 ms and let the pile sag, two substeps and dropping auxiliary contacts bought nothing,
-    /// and sleeping costs nothing while it lets settled debris rest.
+    /// 1.8 on four, 1.2 on eight, 1.0 on all fifteen cores) but they spin while they wait: with
+    /// the machine busy, all cores gave a p99 of 10 ms through the components and four gave 4 ms
+    /// at the same median, so the game takes four. Solver 6/4 with one substep stays: 4/2 or 3/1
+    /// saved under 0.1 ms and let the pile sag, two substeps and dropping auxiliary contacts
+    /// bought nothing, and sleeping costs nothing while it lets settled debris rest.
     /// </summary>
     internal static PhysicsSettings DefaultSettings() => new()
     {
@@ -62,6 +64,7 @@ internal sealed partial class PhysicsSystem : IEngineSystem
         RelaxationIterations = 4,
         Substeps = 1,
         MultiThreaded = true,
+        ThreadCount = 4,
         AllowSleeping = true,
         AuxiliaryContacts = true,
         CcdSpeedThreshold = 500f,
