@@ -42,17 +42,17 @@ internal sealed class SceneRenderer : IDisposable
         }
         float alpha = EngineLoop.FixedInterpolation;
         var main = Camera.Main;
-        for (int i = 0; i < m_Cameras.Count; i++) DrawCamera(m_Cameras[i], ReferenceEquals(m_Cameras[i], main), alpha, w, h);
+        for (int i = 0; i < m_Cameras.Count; i++) DrawCamera(m_Cameras[i], ReferenceEquals(m_Cameras[i], main), alpha);
         m_Cameras.Clear();
     }
 
-    void DrawCamera(Camera camera, bool isMain, float alpha, int w, int h)
+    void DrawCamera(Camera camera, bool isMain, float alpha)
     {
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The gradient itself goes in after the opaque meshes (see SkyPainter).
                 Raylib.ClearBackground(RenderSettings.SkyBottomColor.ToRaylib());
-                Raylib.DrawRectangleGradientV(0, 0, w, h, RenderSettings.SkyTopColor.ToRaylib(), RenderSettings.SkyBottomColor.ToRaylib());
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
@@ -85,6 +85,7 @@ internal sealed class SceneRenderer : IDisposable
             : 1f / MathF.Tan(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * (MathF.PI / 360f));
         m_Batches.Gather(frustum, camera.CullingMask, alpha, position, lodScale);
         m_Batches.Draw(m_Shader, viewProjection, position, toLight, new Vector3(lc.R, lc.G, lc.B));
+        if (camera.ClearFlags == CameraClearFlags.Skybox) SkyPainter.Draw(projection, view);
         MeshesDrawn += m_Batches.Drawn;
         MeshesCulled += m_Batches.Culled;
         DrawCalls += m_Batches.DrawCalls;
