@@ -9,40 +9,31 @@ internal static class GameWindow
     public const int DefaultHeight = 960;
     public const string Title = "Muzzlecraft";
 
-    /// <summary>False when no display server can be reached (no DISPLAY or WAYLAND_DISPLAY on Linux).</summary>
-    public static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-               || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
-
     public static string NoDisplayMessage(string detail) =>
         $"Muzzlecraft: the window cannot open: {detail}.\n" +
         "On a machine without a display, run the game on a virtual one:\n" +
         "  xvfb-run -a dotnet run --project src/Muzzlecraft.Desktop";
 
-    /// <summary>Opens the window; tries without multisampling when the display offers none.</summary>
+    /// <summary>
+    /// Opens the window, anti-aliased with 4x multisampling. Call only after
+    /// <see cref="DisplayProbe.CanOpenWindow"/> said yes: Raylib does not come back from a failed
+    /// window set-up, so there is no second try without multisampling.
+    /// </summary>
     public static bool Open(int targetFps, out string problem)
     {
         problem = string.Empty;
         // Raylib's own warnings (font glyph sizes, missing audio) repeat what the game logs itself.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        foreach (var msaa in new[] { true, false })
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
         {
-            var flags = ConfigFlags.ResizableWindow;
-            if (msaa) flags |= ConfigFlags.Msaa4xHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-            if (Raylib.IsWindowReady())
-            {
-                Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-                Raylib.SetTargetFPS(targetFps);
-                return true;
-            }
+            problem = "the display refused to create an OpenGL 3.3 window";
+            return false;
         }
-        problem = "the display refused to create an OpenGL 3.3 window";
-        return false;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetTargetFPS(targetFps);
+        return true;
     }
 
     public static void Close()

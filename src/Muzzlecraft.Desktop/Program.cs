@@ -74,12 +74,7 @@ internal static class Program
 
     static int RunWindowed(LaunchArguments args, string dataPath, bool writable)
     {
-        if (!GameWindow.HasDisplay())
-        {
-            Console.Error.WriteLine(GameWindow.NoDisplayMessage("no display is set (DISPLAY and WAYLAND_DISPLAY are empty)"));
-            return NoWindow;
-        }
-        if (!GameWindow.Open(args.FrameStats ? 0 : 60, out var problem))
+        if (!DisplayProbe.CanOpenWindow(out var problem) || !GameWindow.Open(args.FrameStats ? 0 : 60, out problem))
         {
             Console.Error.WriteLine(GameWindow.NoDisplayMessage(problem));
             return NoWindow;

@@ -65,12 +65,15 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("usage", result.Errors + result.Output, StringComparison.OrdinalIgnoreCase);
     }
 
-    [Fact]
-    public void NoDisplay_SaysSoAndSuggestsXvfbRun()
+    [Theory]
+    [InlineData("", "no display is set")]
+    [InlineData(":4321", "cannot be reached")]
+    public void NoDisplay_SaysSoAndSuggestsXvfbRun(string display, string reason)
     {
-        var result = DesktopProcess.Run(["--frames", "5", "--data-dir", Path.Combine(m_Dir, "data")], display: "");
+        var result = DesktopProcess.Run(["--frames", "5", "--data-dir", Path.Combine(m_Dir, "data")], display: display);
         Assert.Equal(3, result.ExitCode);
         Assert.Contains("window cannot open", result.Errors);
+        Assert.Contains(reason, result.Errors);
         Assert.Contains("xvfb-run -a", result.Errors);
     }
 
