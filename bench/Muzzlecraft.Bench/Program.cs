@@ -8,6 +8,7 @@ internal static class Program
     // One entry per benchmark; add yours here.
     static readonly Dictionary<string, (string help, Action<string[]> run)> s_Benchmarks = new()
     {
+        ["frame"] = ("10,000 per-frame components, 1,000 routines and 1,000 tweens on the headless host: frame cost", _ => Engine.FrameCostBench.Run()),
         ["physics"] = ("fixed-step cost of the run scene's physics through the components", PhysicsStepBench.Run),
         ["physics-raw"] = ("the same pile on the bare Jitter binding, one line per tuning set", RawPileBench.Run),
         ["bullets"] = ("2,000 bullets in flight against 300 enemy colliders: one fixed step", Bullets.BulletFlightBench.Run),
