@@ -31,6 +31,7 @@ internal sealed class DesktopHost : GameHost
     public bool ScreenshotSaved { get; private set; }
 
     bool m_CaptureThisFrame;
+    int m_AppliedFrameRate = 60;
 
     /// <summary>Runs until the window closes or the frame limit is reached.</summary>
     public void Run()
@@ -40,6 +41,7 @@ internal sealed class DesktopHost : GameHost
         {
             if (m_FrameLimit.HasValue && FramesRun >= m_FrameLimit.Value) break;
             m_Stats?.Begin();
+            ApplyFrameRate();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             InputBridge.Poll(Screen.Height);
             long now = Stopwatch.GetTimestamp();
@@ -55,6 +57,16 @@ internal sealed class DesktopHost : GameHost
             m_CaptureThisFrame = true;
             Step(0f);
         }
+    }
+
+    /// <summary>The game may change its target frame rate (frame pacing); -1 means the usual 60. Unthrottled while measuring.</summary>
+    void ApplyFrameRate()
+    {
+        if (m_Stats != null) return;
+        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60;
+        if (wanted == m_AppliedFrameRate) return;
+        m_AppliedFrameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
     }
 
     public string StatsReport() => m_Stats?.Report(60,
