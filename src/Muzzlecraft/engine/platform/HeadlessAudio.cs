@@ -20,8 +20,16 @@ public sealed class HeadlessAudio : IAudioBackend
     readonly Dictionary<int, Voice> m_Voices = new();
     int m_Next;
 
-    /// <summary>Every call in order. Tests read it; nothing clears it but a new process.</summary>
+    /// <summary>Recent calls in order; the oldest half is dropped past <see cref="MaxEvents"/>, so a long headless run stays small.</summary>
     public List<AudioEvent> Events { get; } = new();
+
+    public const int MaxEvents = 8192;
+
+    void Record(AudioEvent e)
+    {
+        if (Events.Count >= MaxEvents) Events.RemoveRange(0, MaxEvents / 2);
+        Events.Add(e);
+    }
 
     public int OpenVoice(string sourceName)
     {
@@ -41,14 +49,14 @@ public sealed class HeadlessAudio : IAudioBackend
         v.Volume = volume;
         v.Playing = true;
         v.StartedAt = Time.UnscaledTimeExact;
-        Events.Add(new AudioEvent(AudioEventKind.Play, v.Source, clip.Name, pitch, volume, Time.UnscaledTime));
+        Record(new AudioEvent(AudioEventKind.Play, v.Source, clip.Name, pitch, volume, Time.UnscaledTime));
     }
 
     public void Stop(int voice)
     {
         if (!m_Voices.TryGetValue(voice, out var v)) return;
         v.Playing = false;
-        Events.Add(new AudioEvent(AudioEventKind.Stop, v.Source, v.Clip?.Name, v.Pitch, v.Volume, Time.UnscaledTime));
+        Record(new AudioEvent(AudioEventKind.Stop, v.Source, v.Clip?.Name, v.Pitch, v.Volume, Time.UnscaledTime));
     }
 
     public void SetPitch(int voice, float pitch)
@@ -61,14 +69,14 @@ public sealed class HeadlessAudio : IAudioBackend
             v.StartedAt = Time.UnscaledTimeExact - (pitch > 0 ? played / pitch : 0);
         }
         v.Pitch = pitch;
-        Events.Add(new AudioEvent(AudioEventKind.Pitch, v.Source, v.Clip?.Name, pitch, v.Volume, Time.UnscaledTime));
+        Record(new AudioEvent(AudioEventKind.Pitch, v.Source, v.Clip?.Name, pitch, v.Volume, Time.UnscaledTime));
     }
 
     public void SetVolume(int voice, float volume)
     {
         if (!m_Voices.TryGetValue(voice, out var v)) return;
         v.Volume = volume;
-        Events.Add(new AudioEvent(AudioEventKind.Volume, v.Source, v.Clip?.Name, v.Pitch, volume, Time.UnscaledTime));
+        Record(new AudioEvent(AudioEventKind.Volume, v.Source, v.Clip?.Name, v.Pitch, volume, Time.UnscaledTime));
     }
 
     public bool IsPlaying(int voice)

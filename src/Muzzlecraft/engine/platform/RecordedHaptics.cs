@@ -9,6 +9,8 @@ public sealed class RecordedHaptics : IHaptics
     /// <summary>Every call in order. Tests read it.</summary>
     public List<HapticCall> Calls { get; } = new();
 
+    public const int MaxCalls = 8192;
+
     /// <summary>True from a pattern with a repeat index until it is cancelled.</summary>
     public bool PatternRunning { get; private set; }
 
@@ -54,6 +56,9 @@ public sealed class RecordedHaptics : IHaptics
         return n;
     }
 
-    void Add(HapticKind kind, long ms, long[]? pattern, int repeat) =>
+    void Add(HapticKind kind, long ms, long[]? pattern, int repeat)
+    {
+        if (Calls.Count >= MaxCalls) Calls.RemoveRange(0, MaxCalls / 2); // a long headless run stays small
         Calls.Add(new HapticCall(kind, ms, pattern, repeat, Time.UnscaledTime));
+    }
 }
