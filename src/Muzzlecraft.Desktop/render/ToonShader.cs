@@ -61,11 +61,15 @@ internal sealed class ToonShader : IDisposable
             vec3 c = mix(shadowColor, baseColor.rgb, lit);
             c = mix(c, highlightColor, high);
             c *= lightColor;
-            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 4.0);
-            c += highlightColor * (rim * 0.22 * (0.35 + 0.65 * lit));
-            float d = length(cameraPosition - worldPosition);
-            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0) * fogColor.a;
-            finalColor = vec4(mix(c, fogColor.rgb, f), baseColor.a);
+            float r = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            r *= r;
+            c += highlightColor * (r * r * 0.22 * (0.35 + 0.65 * lit));
+            if (fogColor.a > 0.0)
+            {
+                float d = length(cameraPosition - worldPosition);
+                c = mix(c, fogColor.rgb, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0) * fogColor.a);
+            }
+            finalColor = vec4(c, baseColor.a);
         }
         """;
 
