@@ -55,7 +55,11 @@ internal static class Program
     static void StartGame(GameHost host, LaunchArguments args, string dataPath, bool writable, bool silent)
     {
         PlayerPrefs.Open(writable ? Path.Combine(dataPath, DataFolder.PrefsFileName) : null);
-        if (args.Seed.HasValue) GameRandom.Seed(args.Seed.Value);
+        if (args.Seed.HasValue)
+        {
+            GameRandom.Seed(args.Seed.Value);
+            PhysicsSystem.UseWorkerThreads(false); // a seeded run repeats exactly
+        }
         DesktopPlatform.Install(dataPath, args.OpenNotification, offline: false, silent);
         GameSetup.Install();
         int first = args.Scene != null ? SceneCatalog.Register(args.Scene) : SceneFlow.Boot;

@@ -60,6 +60,7 @@ public static class BulletFlightBench
     public static void Run(string[] args)
     {
         using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);
+        PhysicsSystem.UseWorkerThreads(true); // measure what the window runs
         Log.ConsoleLevel = LogLevel.Warning;
         PlatformServices.Audio = new SilentAudio();
         SoundManager.Create();

@@ -23,6 +23,7 @@ internal static class PhysicsStepBench
     public static void Run(string[] args)
     {
         using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);
+        PhysicsSystem.UseWorkerThreads(true); // measure what the window runs
         if (args.Contains("--single-thread") || Array.IndexOf(args, "--threads") >= 0)
         {
             var s = PhysicsSystem.Settings;

@@ -11,6 +11,7 @@ public sealed class HeadlessHost : GameHost
     public HeadlessHost(float frameTime = 1f / 60f)
     {
         FrameTime = frameTime;
+        PhysicsSystem.UseWorkerThreads(false); // the same run gives the same result every time
     }
 
     public float FrameTime { get; set; }

@@ -107,6 +107,17 @@ internal sealed partial class PhysicsSystem : IEngineSystem
         }
     }
 
+    /// <summary>
+    /// Jitter's workers order contacts differently from run to run, so a run repeats exactly only
+    /// on one thread: the headless host and seeded runs take one, the window takes the workers.
+    /// </summary>
+    internal static void UseWorkerThreads(bool on)
+    {
+        var s = Settings;
+        s.MultiThreaded = on;
+        Settings = s;
+    }
+
     public void FixedStep() => Step(Time.FixedDeltaTime);
 
     /// <summary>One fixed step of physics and its trigger calls.</summary>
