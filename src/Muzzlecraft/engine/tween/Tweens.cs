@@ -74,8 +74,24 @@ public static class Tweens
 
     // ---- control by id or target ----
 
+    enum Control { Kill, KillComplete, Complete, Restart, RestartNoDelay, Rewind, Pause, Play }
+
     /// <summary>Kills every top-level tween whose id equals <paramref name="idOrTarget"/> or whose target is it (or its transform); returns how many.</summary>
-    public static int Kill(object idOrTarget, bool complete = false)
+    public static int Kill(object idOrTarget, bool complete = false) => Apply(idOrTarget, complete ? Control.KillComplete : Control.Kill);
+
+    public static int Complete(object idOrTarget) => Apply(idOrTarget, Control.Complete);
+
+    public static int Restart(object idOrTarget, bool includeDelay = true) =>
+        Apply(idOrTarget, includeDelay ? Control.Restart : Control.RestartNoDelay);
+
+    public static int Rewind(object idOrTarget) => Apply(idOrTarget, Control.Rewind);
+
+    public static int Pause(object idOrTarget) => Apply(idOrTarget, Control.Pause);
+
+    public static int Play(object idOrTarget) => Apply(idOrTarget, Control.Play);
+
+    /// <summary>Applies one control to every matching top-level tween; returns how many it reached.</summary>
+    static int Apply(object idOrTarget, Control control)
     {
         int n = 0;
         var list = TweenRunner.Active;
@@ -84,84 +100,21 @@ public static class Tweens
         {
             var c = list[i];
             if (!Matches(c, idOrTarget)) continue;
-            if (complete) c.Complete();
-            c.Kill();
-            n++;
-        }
-        return n;
-    }
-
-    public static int Complete(object idOrTarget)
-    {
-        int n = 0;
-        var list = TweenRunner.Active;
-        int count = list.Count; // tweens started by callbacks on the way are left alone
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!Matches(c, idOrTarget)) continue;
-            c.Complete();
-            n++;
-        }
-        return n;
-    }
-
-    public static int Restart(object idOrTarget, bool includeDelay = true)
-    {
-        int n = 0;
-        var list = TweenRunner.Active;
-        int count = list.Count; // tweens started by callbacks on the way are left alone
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!Matches(c, idOrTarget)) continue;
-            c.Restart(includeDelay);
-            n++;
-        }
-        return n;
-    }
-
-    public static int Rewind(object idOrTarget)
-    {
-        int n = 0;
-        var list = TweenRunner.Active;
-        int count = list.Count; // tweens started by callbacks on the way are left alone
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!Matches(c, idOrTarget)) continue;
-            c.Rewind();
-            n++;
-        }
-        return n;
-    }
-
-    public static int Pause(object idOrTarget)
-    {
-        int n = 0;
-        var list = TweenRunner.Active;
-        int count = list.Count; // tweens started by callbacks on the way are left alone
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!Matches(c, idOrTarget)) continue;
-            c.Paused = true;
-            n++;
-        }
-        return n;
-    }
-
-    public static int Play(object idOrTarget)
-    {
-        int n = 0;
-        var list = TweenRunner.Active;
-        int count = list.Count; // tweens started by callbacks on the way are left alone
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!Matches(c, idOrTarget) || !c.Paused) continue;
-            c.Paused = false;
-            c.SkipFrame = Time.FrameCount;
+            switch (control)
+            {
+                case Control.Kill: c.Kill(); break;
+                case Control.KillComplete: c.Complete(); c.Kill(); break;
+                case Control.Complete: c.Complete(); break;
+                case Control.Restart: c.Restart(true); break;
+                case Control.RestartNoDelay: c.Restart(false); break;
+                case Control.Rewind: c.Rewind(); break;
+                case Control.Pause: c.Paused = true; break;
+                case Control.Play:
+                    if (!c.Paused) continue;
+                    c.Paused = false;
+                    c.SkipFrame = Time.FrameCount;
+                    break;
+            }
             n++;
         }
         return n;
