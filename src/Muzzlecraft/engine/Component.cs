@@ -22,6 +22,7 @@ public abstract class Component
     internal bool m_OnEnableCalled;
     internal int m_UpdateSlot = -1, m_FixedSlot = -1, m_LateSlot = -1;
     internal HookMask m_Hooks;
+    internal int m_RoutineCount;
 
     GameObject? m_GameObject;
 

@@ -11,6 +11,7 @@ public sealed class GameObject
     internal bool m_Destroying;
     internal bool m_Destroyed;
     internal bool m_Persistent;
+    internal bool m_AwaitingWake;
     internal int m_SceneGeneration;
 
     public GameObject(string name = "GameObject")
@@ -80,8 +81,14 @@ public sealed class GameObject
 
     void AttachComponent(Component c)
     {
-        if (!IsAlive) Log.Warning($"AddComponent {c.GetType().Name} on destroyed object {Name}");
         c.Attach(this);
+        if (!IsAlive)
+        {
+            // Nothing runs on a destroyed object: the component is born destroyed.
+            Log.Warning($"AddComponent {c.GetType().Name} on destroyed object {Name}");
+            c.m_Destroying = c.m_Destroyed = true;
+            return;
+        }
         m_Components.Add(c);
         SceneWorld.OnComponentAdded(c);
     }

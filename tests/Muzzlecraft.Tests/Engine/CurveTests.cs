@@ -112,4 +112,13 @@ public class CurveTests
         Log.Sink = (lvl, m) => { if (lvl == LogLevel.Error) errors.Add(m); };
         return errors;
     }
+
+    [Fact]
+    public void Curve_SteppedCurveRoundTripsThroughJson()
+    {
+        var stepped = new Curve(new Keyframe(0, 1, 0, float.PositiveInfinity), new Keyframe(1, 2, float.PositiveInfinity, 0));
+        var back = Curve.FromJson(stepped.ToJson());
+        Assert.Equal(stepped.Evaluate(0.5f), back.Evaluate(0.5f));
+        Assert.Equal(float.PositiveInfinity, back[0].OutTangent);
+    }
 }

@@ -38,6 +38,8 @@ public class InputTests
         host.Step();
         Assert.True(Input.GetMouseButtonDown(0));
         Assert.True(Input.GetMouseButtonUp(0));
+        host.Step();
+        Assert.False(Input.GetMouseButtonUp(0)); // up is reported once
     }
 
     [Fact]

@@ -183,4 +183,71 @@ public class RoutineTests
         yield return null;
         throw new InvalidOperationException("routine failed");
     }
+
+    sealed class Looper : Component
+    {
+        public int Ticks;
+        public IEnumerator Body() { while (true) { Ticks++; yield return null; } }
+    }
+
+    [Fact]
+    public void Routine_OfADestroyedComponentDoesNotRunAgainThatFrame()
+    {
+        using var host = new HeadlessHost();
+        var l = new GameObject("l").AddComponent<Looper>();
+        l.StartCoroutine(l.Body());
+        host.Step();
+        int ticks = l.Ticks;
+        GameObject.Destroy(l);
+        host.Step();
+        Assert.Equal(ticks, l.Ticks);
+    }
+
+    [Fact]
+    public void Routine_NestedResumesItsParentOnTheFrameTheChildEnds()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var frames = new List<int>();
+        NewOwner().StartCoroutine(TwoLevels(frames));
+        host.RunFrames(4);
+        // innermost ends on frame 2; both parents go on in that same frame
+        Assert.Equal([2, 2, 2], frames);
+    }
+
+    static IEnumerator TwoLevels(List<int> frames)
+    {
+        yield return OneLevel(frames);
+        frames.Add(Time.FrameCount);
+    }
+
+    static IEnumerator OneLevel(List<int> frames)
+    {
+        yield return Innermost(frames);
+        frames.Add(Time.FrameCount);
+    }
+
+    static IEnumerator Innermost(List<int> frames)
+    {
+        yield return null;
+        yield return null;
+        frames.Add(Time.FrameCount);
+    }
+
+    [Fact]
+    public void Routine_StaleHandleFromAnEarlierHostDoesNotStopANewRoutine()
+    {
+        Routine old;
+        using (var first = new HeadlessHost())
+        {
+            var l1 = new GameObject("l1").AddComponent<Looper>();
+            old = l1.StartCoroutine(l1.Body());
+        }
+        using var host = new HeadlessHost();
+        var l2 = new GameObject("l2").AddComponent<Looper>();
+        var fresh = l2.StartCoroutine(l2.Body());
+        old.Stop();
+        host.RunFrames(2);
+        Assert.True(fresh.IsRunning);
+        Assert.Equal(3, l2.Ticks);
+    }
 }

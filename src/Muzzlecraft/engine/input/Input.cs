@@ -65,7 +65,7 @@ public static class Input
         s_Position = s_RawPosition;
         s_DownThisFrame = s_RawPointerPressed || (s_RawPointer && !s_PointerPrev);
         s_UpThisFrame = s_RawPointerReleased && !s_RawPointer || (!s_RawPointer && s_PointerPrev);
-        s_PointerNow = s_RawPointer || (s_RawPointerPressed && s_RawPointerReleased && !s_PointerPrev);
+        s_PointerNow = s_RawPointer; // a tap inside one frame gives down and up on that frame, and up only once
         s_RawPointerPressed = false;
         s_RawPointerReleased = false;
         if (s_DownThisFrame) s_PrevPosition = s_Position; // no jump on the first touch

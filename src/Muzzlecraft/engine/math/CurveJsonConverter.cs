@@ -26,12 +26,20 @@ public sealed class CurveJsonConverter : JsonConverter<Curve>
             writer.WriteStartObject();
             writer.WriteNumber("time", k.Time);
             writer.WriteNumber("value", k.Value);
-            writer.WriteNumber("in", k.InTangent);
-            writer.WriteNumber("out", k.OutTangent);
+            WriteTangent(writer, "in", k.InTangent);
+            WriteTangent(writer, "out", k.OutTangent);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
         writer.WriteEndObject();
+    }
+
+    // An infinite tangent makes a step; JSON has no infinity, so it is written as a string.
+    static void WriteTangent(Utf8JsonWriter writer, string name, float tangent)
+    {
+        if (float.IsPositiveInfinity(tangent)) writer.WriteString(name, "Infinity");
+        else if (float.IsNegativeInfinity(tangent)) writer.WriteString(name, "-Infinity");
+        else writer.WriteNumber(name, tangent);
     }
 
     internal static Curve FromElement(JsonElement root)
@@ -76,6 +84,13 @@ public sealed class CurveJsonConverter : JsonConverter<Curve>
     {
         value = 0f;
         if (!TryGet(obj, name, out var e)) return !required;
+        if (e.ValueKind == JsonValueKind.String && name is "in" or "out")
+        {
+            var text = e.GetString();
+            if (text == "Infinity") { value = float.PositiveInfinity; return true; }
+            if (text == "-Infinity") { value = float.NegativeInfinity; return true; }
+            return false;
+        }
         if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d)) return false;
         value = (float)d;
         return float.IsFinite(value);

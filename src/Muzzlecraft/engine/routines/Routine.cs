@@ -14,6 +14,7 @@ public sealed class Routine : YieldInstruction
     internal int WaitFrame;
     internal Func<bool>? Condition;
     internal Routine? Child;
+    internal Routine? Waiter;
     internal int Slot = -1;
 
     internal Routine(Component owner, IEnumerator body)

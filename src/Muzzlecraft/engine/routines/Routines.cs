@@ -18,6 +18,13 @@ internal static class Routines
     [ClassReset]
     internal static void Reset()
     {
+        // Handles kept from an earlier process must not reach into the new list.
+        foreach (var old in s_All)
+        {
+            if (old == null) continue;
+            old.IsRunning = false;
+            old.Slot = -1;
+        }
         s_All.Clear();
         s_Ready.Clear();
         s_HasHoles = false;
@@ -36,6 +43,7 @@ internal static class Routines
         r.Slot = s_All.Count;
         s_All.Add(r);
         RunningCount++;
+        owner.m_RoutineCount++;
         Advance(r);
         return r;
     }
@@ -45,7 +53,8 @@ internal static class Routines
         if (!r.IsRunning) return;
         r.IsRunning = false;
         RunningCount--;
-        if (r.Slot >= 0)
+        r.Owner.m_RoutineCount--;
+        if (r.Slot >= 0 && r.Slot < s_All.Count && s_All[r.Slot] == r)
         {
             s_All[r.Slot] = null;
             r.Slot = -1;
@@ -56,14 +65,24 @@ internal static class Routines
 
     internal static void StopAll(Component owner)
     {
+        if (owner.m_RoutineCount <= 0) return;
         for (int i = 0; i < s_All.Count; i++)
             if (s_All[i] is { } r && r.Owner == owner) Stop(r);
     }
 
     internal static void StopAllOf(GameObject go)
     {
+        if (!HasRoutines(go)) return;
         for (int i = 0; i < s_All.Count; i++)
             if (s_All[i] is { } r && r.Owner.GameObject == go) Stop(r);
+    }
+
+    static bool HasRoutines(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].m_RoutineCount > 0) return true;
+        return false;
     }
 
     /// <summary>Resumes every routine whose wait is of a frame kind and is over.</summary>
@@ -123,7 +142,15 @@ internal static class Routines
             more = false;
         }
         if (!r.IsRunning) return; // stopped itself
-        if (!more) { Stop(r); return; }
+        if (!more)
+        {
+            Stop(r);
+            // A parent waiting on this routine goes on at once, not a tick later per level.
+            var waiter = r.Waiter;
+            r.Waiter = null;
+            if (waiter is { IsRunning: true, Kind: Routine.WaitKind.Child } && waiter.Child == r) Advance(waiter);
+            return;
+        }
         SetWait(r, r.Body.Current);
     }
 
@@ -162,10 +189,12 @@ internal static class Routines
             case Routine child:
                 r.Kind = Routine.WaitKind.Child;
                 r.Child = child;
+                if (child.IsRunning) child.Waiter = r;
                 break;
             case IEnumerator nested:
                 r.Kind = Routine.WaitKind.Child;
                 r.Child = Start(r.Owner, nested);
+                if (r.Child.IsRunning) r.Child.Waiter = r;
                 break;
             default:
                 Log.Warning($"Routine on '{r.Owner.Name}' yielded {wait.GetType().Name}; waiting one frame");

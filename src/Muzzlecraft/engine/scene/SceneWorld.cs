@@ -13,6 +13,7 @@ internal static class SceneWorld
     static readonly List<(object target, double time)> s_DelayedDestroys = new();
     static int s_Suspended;
     static readonly List<GameObject> s_Awaiting = new();
+    static readonly List<GameObject> s_Tops = new();
 
     internal static readonly HookList UpdateList = new(c => c.m_UpdateSlot, (c, s) => c.m_UpdateSlot = s);
     internal static readonly HookList FixedList = new(c => c.m_FixedSlot, (c, s) => c.m_FixedSlot = s);
@@ -41,6 +42,7 @@ internal static class SceneWorld
         s_DestroyComponents.Clear();
         s_DelayedDestroys.Clear();
         s_Awaiting.Clear();
+        s_Tops.Clear();
         s_Suspended = 0;
         UpdateList.Clear();
         FixedList.Clear();
@@ -57,26 +59,32 @@ internal static class SceneWorld
 
     internal static void MarkBuilt(GameObject go)
     {
-        if (!s_Awaiting.Contains(go)) s_Awaiting.Add(go);
+        if (go.m_AwaitingWake) return;
+        go.m_AwaitingWake = true;
+        s_Awaiting.Add(go);
     }
 
     /// <summary>Ends a suspended build; the outermost call wakes every object built meanwhile.</summary>
     internal static void Resume()
     {
         if (--s_Suspended > 0) return;
-        // Wake each built tree from its topmost built object, parents before children.
-        var built = new HashSet<GameObject>(s_Awaiting);
-        var tops = new List<GameObject>();
-        foreach (var go in s_Awaiting)
+        // Wake each built tree from its topmost built object, parents before children. A template
+        // instantiated by one of these Awakes pushes its own tops after ours and pops them again.
+        int start = s_Tops.Count;
+        for (int i = 0; i < s_Awaiting.Count; i++)
         {
+            var go = s_Awaiting[i];
             var top = go;
             for (var p = go.Transform.Parent; p != null; p = p.Parent)
-                if (built.Contains(p.GameObject)) top = p.GameObject;
-            if (!tops.Contains(top)) tops.Add(top);
+                if (p.GameObject.m_AwaitingWake) top = p.GameObject;
+            if (s_Tops.IndexOf(top, start) < 0) s_Tops.Add(top);
         }
+        for (int i = 0; i < s_Awaiting.Count; i++) s_Awaiting[i].m_AwaitingWake = false;
         s_Awaiting.Clear();
-        foreach (var top in tops)
-            if (top.IsAlive) PropagateActive(top);
+        int end = s_Tops.Count;
+        for (int i = start; i < end; i++)
+            if (s_Tops[i].IsAlive) PropagateActive(s_Tops[i]);
+        s_Tops.RemoveRange(start, s_Tops.Count - start);
     }
 
     internal static bool IsSuspended => s_Suspended > 0;
@@ -86,7 +94,7 @@ internal static class SceneWorld
         var go = c.GameObject;
         if (s_Suspended > 0)
         {
-            if (!s_Awaiting.Contains(go)) s_Awaiting.Add(go);
+            MarkBuilt(go);
             return;
         }
         if (go.ActiveInHierarchy) Wake(c);
@@ -97,17 +105,22 @@ internal static class SceneWorld
     {
         var now = root.ComputeActiveInHierarchy();
         var was = root.ActiveInHierarchy;
-        if (s_Suspended > 0)
+        // While a template is built, waking waits for the whole tree; going to sleep happens at once.
+        if (s_Suspended > 0 && now)
         {
             SetFlagDeep(root);
-            if (now && !s_Awaiting.Contains(root)) s_Awaiting.Add(root);
+            MarkBuilt(root);
             return;
         }
         root.SetActiveInHierarchyFlag(now);
         var comps = root.Components;
         if (now)
         {
-            for (int i = 0; i < comps.Count; i++) Wake(comps[i]);
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (!root.ActiveInHierarchy) break; // an Awake or OnEnable switched the object off
+                Wake(comps[i]);
+            }
         }
         else if (was)
         {
@@ -132,7 +145,7 @@ internal static class SceneWorld
     /// <summary>The component's object is active: Awake once, then OnEnable if enabled.</summary>
     static void Wake(Component c)
     {
-        if (c.m_Destroying || c.m_Destroyed) return;
+        if (c.m_Destroying || c.m_Destroyed || !c.GameObject.ActiveInHierarchy) return;
         if (!c.m_Awoken)
         {
             c.m_Awoken = true;
@@ -222,6 +235,7 @@ internal static class SceneWorld
         if (delay > 0f) { s_DelayedDestroys.Add((c, Time.FrameTimeExact + delay)); return; }
         c.m_Destroying = true;
         Unregister(c);
+        Routines.StopAll(c);
         s_DestroyComponents.Add(c);
     }
 
@@ -236,7 +250,13 @@ internal static class SceneWorld
         }
         Routines.StopAllOf(go);
         var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) MarkDestroying(children[i].GameObject);
+        for (int i = 0; i < children.Count; i++)
+        {
+            // Listed on their own too, so a child detached before the end of the frame still finishes.
+            var child = children[i].GameObject;
+            MarkDestroying(child);
+            s_DestroyObjects.Add(child);
+        }
     }
 
     internal static void ProcessDelayedDestroys()
@@ -310,13 +330,20 @@ internal static class SceneWorld
     /// <summary>Destroys every object that is not persistent (a scene load).</summary>
     internal static void DestroyScene()
     {
-        for (int i = 0; i < s_Objects.Count; i++)
+        // OnDestroy of the old scene may create objects; sweep until none of the old scene is left.
+        for (int pass = 0; pass < 8; pass++)
         {
-            var go = s_Objects[i];
-            if (go.Transform.Parent == null && !go.m_Persistent) Destroy(go, 0f);
+            bool any = false;
+            for (int i = 0; i < s_Objects.Count; i++)
+            {
+                var go = s_Objects[i];
+                if (go.Transform.Parent == null && !go.m_Persistent && go.IsAlive) { Destroy(go, 0f); any = true; }
+            }
+            s_DelayedDestroys.RemoveAll(static d => d.target is GameObject g ? !g.IsPersistent : d.target is Component c && !c.GameObject.IsPersistent);
+            FlushDestroys();
+            if (!any) return;
         }
-        s_DelayedDestroys.RemoveAll(static d => d.target is GameObject g ? !g.IsPersistent : d.target is Component c && !c.GameObject.IsPersistent);
-        FlushDestroys();
+        Log.Error("Scene load: objects kept creating objects while the old scene was destroyed; some were left");
     }
 
     // ---- finding ----
