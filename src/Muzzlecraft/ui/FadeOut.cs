@@ -37,13 +37,9 @@ public sealed class FadeOut : Component
         if (m_fadeOnStart) StartFadeOut();
     }
 
+    /// <summary>An explicit start with no fade time skips the fade and finishes at once (only creation logs the bad time).</summary>
     public void StartFadeOut()
     {
-        if (m_fadeOutSeconds <= 0f)
-        {
-            Log.Error(BadTimeError);
-            return;
-        }
         m_cGroup ??= GetComponent<CanvasGroup>();
         if (m_cGroup == null)
         {

@@ -38,6 +38,18 @@ public class FadeOutTests
         Assert.True(fade.IsAlive);
     }
 
+    [Fact]
+    public void StartFadeOut_WithNoFadeTimeFinishesAfterItsDelayWithoutLoggingAgain()
+    {
+        using var host = new HeadlessHost(0.1f);
+        using var log = new LogCapture();
+        var (fade, _) = Build(0f, 0.2f, FadeOut.FINISHBEHAVIOUR.DEACTIVATE, onStart: false);
+        fade.StartFadeOut();
+        host.RunFor(0.5f);
+        Assert.False(fade.GameObject.ActiveSelf);
+        Assert.Equal(1, log.Errors("ERROR: time for fadeout <= 0"));
+    }
+
     [Theory]
     [InlineData(FadeOut.FINISHBEHAVIOUR.DEACTIVATE)]
     [InlineData(FadeOut.FINISHBEHAVIOUR.DESTROY)]
