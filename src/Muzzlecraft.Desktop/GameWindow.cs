@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Muzzlecraft.Desktop;
 
-/// <summary>The game's window: portrait, resizable, anti-aliased, 60 frames per second.</summary>
+/// <summary>The game's window: portrait, resizable, 60 frames per second.</summary>
 internal static class GameWindow
 {
     public const int DefaultWidth = 540;
@@ -15,16 +15,17 @@ internal static class GameWindow
         "  xvfb-run -a dotnet run --project src/Muzzlecraft.Desktop";
 
     /// <summary>
-    /// Opens the window, anti-aliased with 4x multisampling. Call only after
-    /// <see cref="DisplayProbe.CanOpenWindow"/> said yes: Raylib does not come back from a failed
-    /// window set-up, so there is no second try without multisampling.
+    /// Opens the window. It is single-sampled: the renderer anti-aliases the 3D pass off-screen
+    /// as the quality level asks (see Render.MultisampleTarget), which a multisampled window could
+    /// not change after it is open. Call only after <see cref="DisplayProbe.CanOpenWindow"/> said
+    /// yes: Raylib does not come back from a failed window set-up.
     /// </summary>
     public static bool Open(int targetFps, out string problem)
     {
         problem = string.Empty;
         // Raylib's own warnings (font glyph sizes, missing audio) repeat what the game logs itself.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -33,6 +33,14 @@ internal sealed class MeshBatches : IDisposable
     readonly GpuMeshes m_Meshes = new();
     readonly InstanceBuffer m_Instances = new();
     Matrix4x4[] m_All = new Matrix4x4[1024];
+    int m_Unflushed;
+
+    /// <summary>
+    /// A software renderer bins triangles on our thread and rasterises only when told to: handing
+    /// it every this many triangles lets its threads fill pixels while we submit the rest. Small
+    /// scenes never reach it, since each hand-over has a fixed cost.
+    /// </summary>
+    const int FlushEveryTriangles = 10_000;
 
     /// <summary>Renderers drawn and culled in the last camera pass (for the frame statistics).</summary>
     public int Drawn { get; private set; }
@@ -124,6 +132,7 @@ internal sealed class MeshBatches : IDisposable
     public void Draw(ToonShader shader, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 toLight, Vector3 lightColor)
     {
         DrawCalls = 0;
+        m_Unflushed = 0;
         if (!shader.IsValid) return;
         int total = 0;
         for (int i = 0; i < m_Order.Count; i++) total += m_Order[i].Count;
@@ -164,6 +173,12 @@ internal sealed class MeshBatches : IDisposable
             m_Instances.Bind(b.First);
             Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, b.Count);
             DrawCalls++;
+            m_Unflushed += gpu.TriangleCount * b.Count;
+            if (m_Unflushed >= FlushEveryTriangles)
+            {
+                Gl.Flush();
+                m_Unflushed = 0;
+            }
         }
     }
 

@@ -11,11 +11,7 @@ internal sealed class ParticlePainter : IDisposable
 
     public ParticlePainter()
     {
-        var image = Raylib.GenImageGradientRadial(64, 64, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-        m_Dot = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref m_Dot);
-        Raylib.SetTextureFilter(m_Dot, TextureFilter.Trilinear);
+        m_Dot = DotTexture.Create();
     }
 
     public int Drawn { get; private set; }

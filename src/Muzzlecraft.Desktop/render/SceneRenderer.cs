@@ -17,6 +17,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly TrailPainter m_Trails = new();
     readonly WorldTextPainter m_Texts = new();
     readonly List<Camera> m_Cameras = new();
+    readonly MultisampleTarget m_Target = new();
+    readonly RenderQuality m_Quality = new();
     readonly Texture2D m_White;
 
     public SceneRenderer()
@@ -30,9 +32,15 @@ internal sealed class SceneRenderer : IDisposable
     public int MeshesCulled { get; private set; }
     public int DrawCalls { get; private set; }
 
+    /// <summary>Samples per pixel of the last 3D pass (0 when it went straight into the window).</summary>
+    public int Samples => m_Target.Granted;
+
+    /// <summary>Draws every camera, anti-aliased as the quality level says; the window is bound afterwards for the UI.</summary>
     public void Draw()
     {
         int w = Screen.Width, h = Screen.Height;
+        m_Quality.Refresh();
+        m_Target.Begin(m_Quality.AntiAliasing, w, h);
         Camera.GetAllCameras(m_Cameras);
         MeshesDrawn = MeshesCulled = DrawCalls = 0;
         if (m_Cameras.Count == 0)
@@ -44,6 +52,7 @@ internal sealed class SceneRenderer : IDisposable
         var main = Camera.Main;
         for (int i = 0; i < m_Cameras.Count; i++) DrawCamera(m_Cameras[i], ReferenceEquals(m_Cameras[i], main), alpha);
         m_Cameras.Clear();
+        m_Target.Resolve();
     }
 
     void DrawCamera(Camera camera, bool isMain, float alpha)
@@ -59,7 +68,7 @@ internal sealed class SceneRenderer : IDisposable
                 break;
             case CameraClearFlags.DepthOnly:
                 Rlgl.DrawRenderBatchActive();
-                GlDepth.Clear();
+                Gl.ClearDepth();
                 break;
         }
 
@@ -94,9 +103,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        m_Trails.Draw(basis, m_White.Id, Time.FrameTime, camera.CullingMask);
+        if (m_Quality.Trails) m_Trails.Draw(basis, m_White.Id, Time.FrameTime, camera.CullingMask);
         m_Particles.Draw(basis, frustum, camera.CullingMask);
         m_Texts.Draw(basis, frustum, camera.CullingMask, alpha);
+        // The quads above sit in Raylib's batch; drawn only at its next flush, they would
+        // otherwise pick up the depth writes and face culling switched back on below.
+        Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -109,6 +121,7 @@ internal sealed class SceneRenderer : IDisposable
         m_Batches.Dispose();
         m_Particles.Dispose();
         m_Texts.Dispose();
+        m_Target.Dispose();
         Raylib.UnloadTexture(m_White);
     }
 }
