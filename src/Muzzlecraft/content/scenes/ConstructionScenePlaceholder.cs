@@ -14,7 +14,7 @@ namespace Muzzlecraft.Content.Scenes;
 /// </summary>
 public static class ConstructionScenePlaceholder
 {
-    static readonly Color s_Sky = new(0.55f, 0.78f, 0.95f, 1f);
+    internal static readonly Color SkyColor = new(0.55f, 0.78f, 0.95f, 1f);
     static readonly Color s_Deep = new(0.16f, 0.33f, 0.55f, 1f);
 
     public static void BuildClassic() => Build(SceneFlow.Constructor);
@@ -30,7 +30,7 @@ public static class ConstructionScenePlaceholder
         var canvas = root.AddComponent<Canvas>();
         var screen = root.AddComponent<ConstructionPlaceholderScreen>();
 
-        UiBuilder.Fill(canvas, "Background", s_Sky).RaycastTarget = false;
+        UiBuilder.Fill(canvas, "Background", SkyColor).RaycastTarget = false;
 
         var caption = UiBuilder.Label(canvas, "LevelCaption", "", 110f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1000f, 160f));
         caption.Bold = true;
