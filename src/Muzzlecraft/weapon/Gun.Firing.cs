@@ -19,6 +19,7 @@ public partial class Gun
     // Reused by every run of the loop: waits read their duration when they begin.
     readonly WaitForSeconds m_BurstWait = new(0f);
     readonly long[] m_BuzzPattern = new long[3];
+    Routine? m_FiringLoop;
     float m_MGSpeed;
 
     /// <summary>The barrel's spin, 0 at rest to 1 at full speed (the animator's "MGSpeed").</summary>
@@ -34,7 +35,10 @@ public partial class Gun
 
     void SetAnimatorTrigger(string trigger) => m_Animator?.SetTrigger(trigger);
 
-    /// <summary>Requests or stops firing; a loop that runs keeps running, a stop lets the cycle finish.</summary>
+    /// <summary>
+    /// Requests or stops firing; a loop that runs keeps running, a stop lets the cycle finish.
+    /// A request made while the gun is switched off holds until it is back.
+    /// </summary>
     public void SetShooting(bool _State)
     {
         if (!_State) m_IsShooting = false;
@@ -42,18 +46,26 @@ public partial class Gun
         {
             m_IsShooting = true;
             StopAllCoroutines();
-            if (IsActiveAndEnabled) StartCoroutine(FiringLoop());
+            if (IsActiveAndEnabled) m_FiringLoop = StartCoroutine(FiringLoop());
         }
         UpdateLaserBeams(_State);
     }
 
-    // Deactivating the gun ends its routines; without this a later SetShooting(true) would see
-    // the old request still set and never start a new loop.
+    // The request outlives a spell switched off (a recalculation meanwhile sets it too), so the
+    // loop picks up again on return instead of a later press being ignored.
+    protected internal override void OnEnable()
+    {
+        if (m_IsShooting && m_FiringLoop is not { IsRunning: true }) m_FiringLoop = StartCoroutine(FiringLoop());
+    }
+
+    // A switched-off gun stops firing; the loop's own stop never runs, so its buzz and laser hum end here.
     protected internal override void OnDisable()
     {
+        if (m_FiringLoop is not { IsRunning: true }) return;
+        m_FiringLoop.Stop();
         if (!m_IsShooting) return;
-        m_IsShooting = false;
         if (m_IsHeld) VibrationManager.Cancel();
+        if (m_isLaser) SoundManager.PlayLaser(false);
     }
 
     /// <summary>One shot through the queued path: the root queues one bullet and each level passes it on.</summary>

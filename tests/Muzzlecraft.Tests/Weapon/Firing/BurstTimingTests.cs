@@ -103,4 +103,49 @@ public class BurstTimingTests
 
         Assert.Equal([0, 35], rig.FiredOn(0));
     }
+    // A recalculation while the gun is away keeps firing requested; the loop starts on its return,
+    // and a lifted finger while away leaves it silent.
+    [Theory]
+    [InlineData("laser", new[] { 0, 35, 55, 75, 95 })]
+    [InlineData("graph", new[] { 0, 35, 55, 75, 95 })]
+    [InlineData("released", new[] { 0 })]
+    public void GunRecalculatedWhileInactive_FollowsTheRequestOnceBack(string whileAway, int[] firedOn)
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var rig = FiringRig.SingleJoint(host);
+        rig.Watch(rig.Gun.Root().Joint(0));
+        rig.Restart();
+        rig.Run(5);
+
+        rig.Gun.GameObject.SetActive(false);
+        switch (whileAway)
+        {
+            case "laser": rig.Gun.ToggleLaser(false); break;
+            case "graph": rig.Gun.Root().OnConstructionChanged(); break;
+            case "released": rig.Gun.SetShooting(false); break;
+        }
+        rig.Run(30);
+        rig.Gun.GameObject.SetActive(true);
+        if (whileAway != "released") rig.Gun.SetShooting(true);
+        rig.Run(60);
+
+        Assert.Equal(firedOn, rig.FiredOn(0));
+    }
+
+    [Fact]
+    public void GunComponentDisabled_StopsFiring_AndResumesWhenEnabled()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var rig = FiringRig.SingleJoint(host);
+        rig.Watch(rig.Gun.Root().Joint(0));
+        rig.Restart();
+        rig.Run(5);
+
+        rig.Gun.Enabled = false;
+        rig.Run(30);
+        rig.Gun.Enabled = true;
+        rig.Run(30);
+
+        Assert.Equal([0, 35, 55], rig.FiredOn(0));
+    }
 }
