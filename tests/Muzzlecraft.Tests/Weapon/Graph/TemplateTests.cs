@@ -11,14 +11,14 @@ public class TemplateTests
         GameObject.Instantiate(PartTemplates.Get(id)!, new Vector3(0, 0, -20), Quaternion.Identity).GetComponent<ModPart>()!;
 
     [Theory]
-    [InlineData(PartIds.Barrel, 1, 1, 1, "+1")]
-    [InlineData(PartIds.LongBarrel, 1, 1, 2, "+2")]
-    [InlineData(PartIds.Splitter2, 1, 2, 0, "x2")]
-    [InlineData(PartIds.Splitter3, 1, 3, 0, "x3")]
-    [InlineData(PartIds.Bridge, 2, 2, 1, "x4")]
-    [InlineData(PartIds.BombCharger, 1, 1, 1, "+1")]
-    [InlineData(PartIds.FireCharger, 1, 1, 1, "+1")]
-    public void PartTemplate_HasItsPlugsJointsAddendLabelAndLooks(string id, int plugs, int joints, int add, string label)
+    [InlineData(PartIds.Barrel, 1, 1, 1, "+1", 4)]
+    [InlineData(PartIds.LongBarrel, 1, 1, 2, "+2", 4)]
+    [InlineData(PartIds.Splitter2, 1, 2, 0, "x2", 4)]
+    [InlineData(PartIds.Splitter3, 1, 3, 0, "x3", 4)]
+    [InlineData(PartIds.Bridge, 2, 2, 1, "x4", 4)]
+    [InlineData(PartIds.BombCharger, 1, 1, 1, "+1", 5)]
+    [InlineData(PartIds.FireCharger, 1, 1, 1, "+1", 3)]
+    public void PartTemplate_HasItsPlugsJointsAddendLabelAndLooks(string id, int plugs, int joints, int add, string label, int mergeLooks)
     {
         using var host = new HeadlessHost();
         var errors = new List<string>();
@@ -33,7 +33,7 @@ public class TemplateTests
             Assert.Equal(joints, part.childConnections.Count);
             Assert.Equal(add, part.add);
             Assert.Equal(label, part.MultiplierLabel!.Text);
-            Assert.Equal(4, part.m_MergeMaterials.Length);
+            Assert.Equal(mergeLooks, part.m_MergeMaterials.Length);
             Assert.NotNull(part.m_InitialMaterial);
             Assert.Same(part.m_InitialMaterial, part.mainMeshRenderer!.SharedMaterial);
             Assert.NotNull(part.redMaterial);
@@ -51,6 +51,42 @@ public class TemplateTests
         finally
         {
             Log.Sink = null;
+        }
+    }
+
+    static readonly string[] s_Kinds =
+        [PartIds.Barrel, PartIds.LongBarrel, PartIds.Splitter2, PartIds.Splitter3, PartIds.Bridge, PartIds.BombCharger, PartIds.FireCharger];
+
+    public static TheoryData<string, string> KindPairs
+    {
+        get
+        {
+            var pairs = new TheoryData<string, string>();
+            foreach (var a in s_Kinds)
+                foreach (var b in s_Kinds)
+                    pairs.Add(a, b);
+            return pairs;
+        }
+    }
+
+    // A loose part dropped on an attached one of another kind must never vanish into it, at any
+    // merge step the two can share.
+    [Theory]
+    [MemberData(nameof(KindPairs))]
+    public void PartTemplates_CompareEqualOnlyWithTheirOwnKind(string kindA, string kindB)
+    {
+        using var host = new HeadlessHost();
+        var a = Spawn(kindA);
+        var b = Spawn(kindB);
+        int steps = Math.Min(a.m_MergeMaterials.Length, b.m_MergeMaterials.Length);
+
+        for (int step = 0; step < steps; step++)
+        {
+            Assert.Equal(kindA == kindB, a.Compare(b));
+            Assert.Equal(kindA == kindB, b.Compare(a));
+            a.add = MergeRules.NextAdd(a.add);
+            b.add = MergeRules.NextAdd(b.add);
+            a.m_MergeStep = b.m_MergeStep = step + 1;
         }
     }
 
