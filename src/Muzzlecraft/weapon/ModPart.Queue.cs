@@ -1,4 +1,3 @@
-using System.Collections;
 using Muzzlecraft.Engine;
 
 namespace Muzzlecraft.Weapon;
@@ -27,27 +26,9 @@ public partial class ModPart
         {
             var joint = childConnections[i];
             if (joint.attachedMod != null) joint.attachedMod.QueueShot(amount);
-            else StartCoroutine(QueuedBurst(joint, amount));
+            else StartCoroutine(joint.TakeBurst(this, amount));
         }
         m_BulletsInQueue = 0;
-    }
-
-    IEnumerator QueuedBurst(Connection joint, int amount)
-    {
-        var wait = new WaitForSeconds(MinDelay);
-        while (joint.isBusy)
-        {
-            wait.Seconds = MinDelay;
-            yield return wait;
-        }
-        joint.isBusy = true;
-        for (int i = 0; i < amount; i++)
-        {
-            Shot(joint, BulletManager.BulletType.Standard);
-            wait.Seconds = MinDelay;
-            yield return wait;
-        }
-        joint.isBusy = false;
     }
 
     /// <summary>One bullet from one of this part's joints, with its muzzle flash and shot event.</summary>

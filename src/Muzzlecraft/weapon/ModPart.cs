@@ -7,8 +7,9 @@ namespace Muzzlecraft.Weapon;
 /// One gun part. Parts form a graph below the gun's base part (the root): every occupied joint
 /// carries a child, every free joint is a muzzle. Graph edits live in ModPart.Graph.cs, snapping
 /// and going home in ModPart.Snapping.cs (with the joint probe in ModPart.Probe.cs), the shot
-/// arithmetic in ModPart.Shots.cs, the queued firing path in ModPart.Queue.cs, looks and the
-/// forbidden-area counter in ModPart.Look.cs, and the start of a merge in ModPart.Merge.cs.
+/// arithmetic in ModPart.Shots.cs, the queued firing path in ModPart.Queue.cs (a joint's burst
+/// runner in ModPart.Connection.Burst.cs), looks and the forbidden-area counter in
+/// ModPart.Look.cs, and the start of a merge in ModPart.Merge.cs.
 /// </summary>
 public partial class ModPart : Component
 {

@@ -1,8 +1,10 @@
+using System.Collections;
 using System.Numerics;
 using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Audio;
 using Muzzlecraft.Tests.Weapon.Graph;
+using Muzzlecraft.Weapon;
 
 namespace Muzzlecraft.Tests.Weapon.Firing;
 
@@ -21,13 +23,27 @@ public class FiringAllocationTests
         public bool IsPlaying(int voice) => false;
     }
 
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void HeldGunFiringIntoAWall_SteadyStateDoesNotAllocate(bool held, bool machinegun)
+    /// <summary>Starts routines that end at once: what the engine itself allocates per routine.</summary>
+    sealed class RoutineProbe : Component
     {
-        using var host = new HeadlessHost(1f / 60f);
+        sealed class Done : IEnumerator
+        {
+            public object? Current => null;
+            public bool MoveNext() => false;
+            public void Reset() { }
+        }
+
+        static readonly Done s_Done = new();
+
+        public void StartMany(int count)
+        {
+            for (int i = 0; i < count; i++) StartCoroutine(s_Done);
+        }
+    }
+
+    // Real bullets, flying into a wall where they go back to their pools.
+    static void WallRange()
+    {
         PlatformServices.Audio = new SilentAudio();
         SoundManager.Create();
         BulletPhysics.ApplyLayerRules();
@@ -35,6 +51,16 @@ public class FiringAllocationTests
         var wall = new GameObject("Wall") { Layer = Layers.World };
         wall.Transform.Position = new Vector3(0, 0, 600f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(2000f, 2000f, 4f);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void HeldGunFiringIntoAWall_SteadyStateDoesNotAllocate(bool held, bool machinegun)
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        WallRange();
         var gun = TestParts.Gun(2, shotsPerSecond: 6f);
         var x = TestParts.Part(3, add: 1, at: new Vector3(0, 0, -10));
         TestParts.Drop(x, gun.Root().Joint(0));
@@ -50,5 +76,45 @@ public class FiringAllocationTests
         host.RunFrames(300);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+    [Fact]
+    public void QueuedBursts_SteadyState_AllocateNoMoreThanTheirRoutineHandles()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        WallRange();
+        var gun = TestParts.Gun(1);
+        var x = TestParts.Part(2, add: 1, at: new Vector3(0, 0, -10));
+        TestParts.Drop(x, gun.Root().Joint(0));
+        gun.SetShooting(false);
+        ModPart.MinDelay = 1f / 60f;
+        const int shots = 50;
+        const int burstsPerShot = 2; // one per free joint of x
+
+        var probe = new GameObject("Probe").AddComponent<RoutineProbe>();
+        probe.StartMany(shots * burstsPerShot);
+        host.Step();
+        long probeBefore = GC.GetAllocatedBytesForCurrentThread();
+        probe.StartMany(shots * burstsPerShot);
+        long handles = GC.GetAllocatedBytesForCurrentThread() - probeBefore;
+        host.Step();
+
+        for (int i = 0; i < shots; i++)
+        {
+            gun.Shot();
+            host.RunFrames(6);
+        }
+        int fired = 0;
+        x.onShot.AddListener(() => fired++);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < shots; i++)
+        {
+            gun.Shot();
+            host.RunFrames(6);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(shots * burstsPerShot * 2, fired); // every burst ran in full: 1 + 1 bullets
+        Assert.True(handles > 0);
+        Assert.True(allocated <= handles, $"{shots * burstsPerShot} queued bursts allocated {allocated} bytes; their routine handles take {handles}");
     }
 }
