@@ -15,14 +15,19 @@ internal sealed class ToonShader : IDisposable
     /// <summary>First of the four attribute slots of the instance matrix (clear of Raylib's fixed slots 0-7).</summary>
     public const int InstanceAttribute = 8;
 
+    // A software renderer runs this for every sample of every covered pixel, so it is kept
+    // lean: the view vector comes interpolated (exact across a triangle, unlike a distance),
+    // one inverse square root serves both the rim and the fog, and the fog's range arrives as
+    // a scale and offset with its strength in the colour's alpha, 0 when off.
     const string VertexSource = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 viewProjection;
+        uniform vec3 cameraPosition;
         out vec3 worldNormal;
-        out vec3 worldPosition;
+        out vec3 toCamera;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -33,7 +38,7 @@ internal sealed class ToonShader : IDisposable
             worldNormal = c0 * (vertexNormal.x / max(dot(c0, c0), 1e-12))
                         + c1 * (vertexNormal.y / max(dot(c1, c1), 1e-12))
                         + c2 * (vertexNormal.z / max(dot(c2, c2), 1e-12));
-            worldPosition = world.xyz;
+            toCamera = cameraPosition - world.xyz;
             gl_Position = viewProjection * world;
         }
         """;
@@ -41,35 +46,29 @@ internal sealed class ToonShader : IDisposable
     const string FragmentSource = """
         #version 330
         in vec3 worldNormal;
-        in vec3 worldPosition;
+        in vec3 toCamera;
         uniform vec4 baseColor;
         uniform vec3 highlightColor;
         uniform vec3 shadowColor;
         uniform vec3 toLight;
         uniform vec3 lightColor;
-        uniform vec3 cameraPosition;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(worldNormal);
-            vec3 v = normalize(cameraPosition - worldPosition);
             float ndl = dot(n, toLight);
             float lit = smoothstep(-0.03, 0.07, ndl);
             float high = smoothstep(0.80, 0.88, ndl);
-            vec3 c = mix(shadowColor, baseColor.rgb, lit);
-            c = mix(c, highlightColor, high);
-            c *= lightColor;
-            float r = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            vec3 c = mix(mix(shadowColor, baseColor.rgb, lit), highlightColor, high) * lightColor;
+            float dd = max(dot(toCamera, toCamera), 1e-12);
+            float inv = inversesqrt(dd);
+            float r = 1.0 - clamp(dot(n, toCamera) * inv, 0.0, 1.0);
             r *= r;
-            c += highlightColor * (r * r * 0.22 * (0.35 + 0.65 * lit));
-            if (fogColor.a > 0.0)
-            {
-                float d = length(cameraPosition - worldPosition);
-                c = mix(c, fogColor.rgb, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0) * fogColor.a);
-            }
-            finalColor = vec4(c, baseColor.a);
+            c += highlightColor * (r * r * (0.077 + 0.143 * lit));
+            float fog = clamp(dd * inv * fogRange.x - fogRange.y, 0.0, 1.0) * fogColor.a;
+            finalColor = vec4(mix(c, fogColor.rgb, fog), baseColor.a);
         }
         """;
 
@@ -104,7 +103,9 @@ internal sealed class ToonShader : IDisposable
         var fog = RenderSettings.FogColor;
         var fogColor = new Vector4(fog.R, fog.G, fog.B, RenderSettings.Fog ? 1f : 0f);
         Rlgl.SetUniform(m_FogColor, &fogColor, (int)ShaderUniformDataType.Vec4, 1);
-        var range = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
+        // fog = clamp(distance * x - y): 0 at the start, 1 at the end.
+        float scale = 1f / MathF.Max(RenderSettings.FogEnd - RenderSettings.FogStart, 1e-3f);
+        var range = new Vector2(scale, RenderSettings.FogStart * scale);
         Rlgl.SetUniform(m_FogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
     }
 
