@@ -36,8 +36,8 @@ internal static partial class Gl
     [LibraryImport(Library, EntryPoint = "glFramebufferRenderbuffer")] private static partial void GlFramebufferRenderbuffer(uint target, uint attachment, uint renderbufferTarget, uint id);
     [LibraryImport(Library, EntryPoint = "glBlitFramebuffer")] private static partial void GlBlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, uint filter);
 
-    /// <summary>Clears the depth of the bound target only; Raylib clears colour and depth together.</summary>
-    public static void ClearDepth() => Guard(static () => GlClear(DepthBufferBit));
+    /// <summary>Clears the depth of the bound target only (Raylib clears colour and depth together); false when GL could not be reached.</summary>
+    public static bool ClearDepth() => Guard(static () => GlClear(DepthBufferBit));
 
     /// <summary>Starts the driver on what was submitted so far (a software renderer rasterises it while we go on).</summary>
     public static void Flush()

@@ -7,7 +7,8 @@ namespace Muzzlecraft.Desktop.Render;
 
 /// <summary>
 /// Groups the visible mesh renderers of one camera by mesh and look, and draws each group with
-/// one instanced call: opaque groups first, then the see-through ones without writing depth.
+/// one instanced call: opaque groups first, then (after the sky) the see-through ones without
+/// writing depth.
 /// Every list is kept from frame to frame, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class MeshBatches : IDisposable
@@ -34,6 +35,7 @@ internal sealed class MeshBatches : IDisposable
     readonly InstanceBuffer m_Instances = new();
     Matrix4x4[] m_All = new Matrix4x4[1024];
     int m_Unflushed;
+    bool m_Uploaded;
 
     /// <summary>
     /// A software renderer bins triangles on our thread and rasterises only when told to: handing
@@ -129,10 +131,12 @@ internal sealed class MeshBatches : IDisposable
         }
     }
 
-    public void Draw(ToonShader shader, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 toLight, Vector3 lightColor)
+    /// <summary>Uploads this camera's instances and draws the opaque groups (depth written).</summary>
+    public void DrawOpaque(ToonShader shader, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 toLight, Vector3 lightColor)
     {
         DrawCalls = 0;
         m_Unflushed = 0;
+        m_Uploaded = false;
         if (!shader.IsValid) return;
         int total = 0;
         for (int i = 0; i < m_Order.Count; i++) total += m_Order[i].Count;
@@ -149,13 +153,31 @@ internal sealed class MeshBatches : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         m_Instances.Upload(m_All, total);
+        m_Uploaded = true;
         Rlgl.EnableShader(shader.Shader.Id);
         shader.SetScene(viewProjection, cameraPosition, toLight, lightColor);
         DrawPass(shader, transparent: false);
+        EndPass();
+    }
+
+    /// <summary>
+    /// The see-through groups, blended without writing depth. After the sky, so they blend over
+    /// it rather than being painted over where nothing solid is behind them.
+    /// </summary>
+    public void DrawTransparent(ToonShader shader)
+    {
+        if (!m_Uploaded) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Shader.Id);
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawPass(shader, transparent: true);
         Rlgl.EnableDepthMask();
+        EndPass();
+    }
+
+    static void EndPass()
+    {
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();

@@ -93,8 +93,9 @@ internal sealed class SceneRenderer : IDisposable
             ? -1f / MathF.Max(1e-3f, camera.OrthographicSize)
             : 1f / MathF.Tan(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * (MathF.PI / 360f));
         m_Batches.Gather(frustum, camera.CullingMask, alpha, position, lodScale);
-        m_Batches.Draw(m_Shader, viewProjection, position, toLight, new Vector3(lc.R, lc.G, lc.B));
+        m_Batches.DrawOpaque(m_Shader, viewProjection, position, toLight, new Vector3(lc.R, lc.G, lc.B));
         if (camera.ClearFlags == CameraClearFlags.Skybox) SkyPainter.Draw(projection, view);
+        m_Batches.DrawTransparent(m_Shader);
         MeshesDrawn += m_Batches.Drawn;
         MeshesCulled += m_Batches.Culled;
         DrawCalls += m_Batches.DrawCalls;
