@@ -31,10 +31,10 @@ public sealed partial class ParticleSystem
         float emitUntil = MathF.Min(m_Time, Looping ? m_Time : duration);
         if (emitUntil > before && EmissionRate > 0f)
         {
-            m_EmitCarry += (emitUntil - before) * EmissionRate;
+            m_EmitCarry += (emitUntil - before) * EmissionRate * s_Density;
             int n = (int)m_EmitCarry;
             m_EmitCarry -= n;
-            Emit(n);
+            EmitNow(n);
         }
         if (m_Time >= duration)
         {

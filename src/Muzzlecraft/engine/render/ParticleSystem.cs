@@ -138,8 +138,13 @@ public sealed partial class ParticleSystem : Component, IRenderListed
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => m_Count = 0;
 
-    /// <summary>Emits <paramref name="count"/> particles now, playing or not (as many as the pool has room for).</summary>
-    public void Emit(int count)
+    /// <summary>
+    /// Emits <paramref name="count"/> particles now, playing or not (as many as the pool has room
+    /// for), thinned by <see cref="Density"/>.
+    /// </summary>
+    public void Emit(int count) => EmitNow(Thinned(count));
+
+    void EmitNow(int count)
     {
         if (count <= 0) return;
         EnsurePool();
