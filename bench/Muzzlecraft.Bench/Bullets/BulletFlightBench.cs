@@ -60,7 +60,8 @@ public static class BulletFlightBench
     public static void Run(string[] args)
     {
         using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);
-        PhysicsSystem.UseWorkerThreads(true); // measure what the window runs
+        // Measure what the window runs; --single-thread for what the headless host and seeded runs take.
+        PhysicsSystem.UseWorkerThreads(!args.Contains("--single-thread"));
         Log.ConsoleLevel = LogLevel.Warning;
         PlatformServices.Audio = new SilentAudio();
         SoundManager.Create();
@@ -81,6 +82,8 @@ public static class BulletFlightBench
         long steps = host.FramesRun - stepsBefore;
         Console.WriteLine($"enemy hits per step: {(Dummy.Hits - hitsBefore) / (double)steps:F1}; bullets in flight: {BulletManager.ActiveBullets[BulletType.Standard].Count}");
 
+        PrintBreakdown(host, 1000);
+
         // The game's own share of that step, without the physics sweeps.
         Harness.Measure("bullets: mover alone", static () => BulletManager.MoveBullets(0f), warmup: 300, samples: 2000);
         var flying = BulletManager.ActiveBullets[BulletType.Standard];
@@ -89,6 +92,30 @@ public static class BulletFlightBench
             for (int k = 0; k < 42; k++) flying[^1].OnHitSomething(k % 2 == 0);
             for (int k = 0; k < 42; k++) refill.Fire();
         }, warmup: 300, samples: 2000);
+    }
+
+    /// <summary>Where the physics system's share of the step goes, median of each part.</summary>
+    static void PrintBreakdown(HeadlessHost host, int steps)
+    {
+        var parts = new double[6][];
+        for (int k = 0; k < parts.Length; k++) parts[k] = new double[steps];
+        double ms = 1000.0 / Stopwatch.Frequency;
+        for (int i = 0; i < steps; i++)
+        {
+            host.Step();
+            parts[0][i] = PhysicsSystem.LastStepTicks * ms;
+            parts[1][i] = PhysicsSystem.LastSyncTicks * ms;
+            parts[2][i] = PhysicsSystem.World.LastSolveTicks * ms;
+            parts[3][i] = PhysicsSystem.World.LastTriggerTicks * ms;
+            parts[4][i] = PhysicsSystem.LastWriteBackTicks * ms;
+            parts[5][i] = PhysicsSystem.LastDispatchTicks * ms;
+        }
+        string[] names = ["physics system step", "  transform sync", "  Jitter's solve", "  trigger detection (sweeps)", "  write-back", "  trigger calls (with the hits' work)"];
+        for (int k = 0; k < parts.Length; k++)
+        {
+            Array.Sort(parts[k]);
+            Console.WriteLine($"{names[k],-40} median {parts[k][steps / 2]:F3} ms, p99 {parts[k][steps * 99 / 100]:F3} ms");
+        }
     }
 
     static void BuildCrowd()

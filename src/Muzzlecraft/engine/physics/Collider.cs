@@ -25,6 +25,11 @@ public abstract class Collider : Component
     internal PhysicsBody? m_StaticBody;
     internal Rigidbody? m_Attached;
     internal int m_Slot = -1;
+    /// <summary>
+    /// Index in the list of colliders the step syncs one by one (static ones, and those below their
+    /// body's object), or -1: a collider on its body's own object is synced with the body.
+    /// </summary>
+    internal int m_LooseSlot = -1;
     internal int m_SeenVersion = -1;
     internal Vector3 m_SeenScale;
     /// <summary>Trigger contacts this collider is in (so dropping it skips the search when zero).</summary>

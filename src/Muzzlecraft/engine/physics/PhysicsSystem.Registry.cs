@@ -24,6 +24,9 @@ internal sealed partial class PhysicsSystem
         rb.m_Registered = true;
         rb.m_Slot = s_Bodies.Count;
         s_Bodies.Add(rb);
+        rb.m_Transform = t;
+        rb.m_RidersStale = true;
+        rb.m_PoseStale = false;
         rb.m_SeenVersion = t.Version;
         rb.m_Pose.Reset(t.Position, t.Rotation);
         rb.m_HasMovePosition = rb.m_HasMoveRotation = false;
@@ -70,6 +73,7 @@ internal sealed partial class PhysicsSystem
             var c = rb.m_Colliders[i];
             c.m_Shape = null;
             c.m_Attached = null;
+            UpdateLoose(c);
         }
         rb.m_Colliders.Clear();
         rb.m_Body?.Remove();
@@ -125,6 +129,7 @@ internal sealed partial class PhysicsSystem
         body.SetFilter(shape, c.GameObject.Layer, c.IsTrigger);
         body.SetShapeActive(shape, true);
         if (rb == null) body.Enabled = true;
+        UpdateLoose(c);
     }
 
     internal static void Unregister(Collider c)
@@ -132,6 +137,7 @@ internal sealed partial class PhysicsSystem
         if (c.m_Slot < 0) return;
         RemoveSlot(s_Colliders, c.m_Slot, static (x, s) => x.m_Slot = s);
         c.m_Slot = -1;
+        UpdateLoose(c);
         s_Triggers.Drop(c);
         var shape = c.m_Shape;
         if (shape == null || shape.Body.IsRemoved) return;
@@ -156,6 +162,7 @@ internal sealed partial class PhysicsSystem
         c.m_Shape = null;
         c.m_Attached?.m_Colliders.Remove(c);
         c.m_Attached = null;
+        UpdateLoose(c);
     }
 
     /// <summary>Puts the collider's shape on the rigid body that carries it, or on its own static body.</summary>
@@ -186,6 +193,28 @@ internal sealed partial class PhysicsSystem
             body = c.m_StaticBody;
         }
         c.m_Shape = body.AddShape(geometry, c.GameObject.Layer, c.IsTrigger, c);
+        UpdateLoose(c);
+        if (rb != null) rb.m_RidersStale = true;
+    }
+
+    /// <summary>
+    /// Keeps the list of colliders the step syncs one by one: registered, with a shape, and not on
+    /// their body's own object (those follow the body).
+    /// </summary>
+    static void UpdateLoose(Collider c)
+    {
+        bool loose = c.m_Slot >= 0 && c.m_Shape != null && (c.m_Attached == null || c.m_Attached.GameObject != c.GameObject);
+        if (loose == c.m_LooseSlot >= 0) return;
+        if (loose)
+        {
+            c.m_LooseSlot = s_Loose.Count;
+            s_Loose.Add(c);
+        }
+        else
+        {
+            RemoveSlot(s_Loose, c.m_LooseSlot, static (x, s) => x.m_LooseSlot = s);
+            c.m_LooseSlot = -1;
+        }
     }
 
     /// <summary>The collider's shape in the frame of the body that carries it.</summary>

@@ -22,10 +22,16 @@ internal sealed partial class PhysicsSystem : IEngineSystem
     static readonly LayerCollisionMatrix s_Matrix = new();
     static readonly TriggerEvents s_Triggers = new();
     static readonly List<Collider> s_Colliders = new();
+    /// <summary>Registered colliders not on their body's own object, synced one by one.</summary>
+    static readonly List<Collider> s_Loose = new();
     static readonly List<Rigidbody> s_Bodies = new();
     static readonly List<Collider> s_Scratch = new();
     static PhysicsSettings s_Settings = DefaultSettings();
     static Vector3 s_Gravity = DefaultGravity;
+    static int s_StepCount;
+
+    /// <summary>Fixed steps the physics has run; poses are recorded by step.</summary>
+    internal static int StepCount => s_StepCount;
 
     /// <summary>Before the renderer records poses (it runs at 1000).</summary>
     public int Order => 0;
@@ -40,7 +46,9 @@ internal sealed partial class PhysicsSystem : IEngineSystem
         s_Matrix.Reset();
         s_Triggers.Clear();
         s_Colliders.Clear();
+        s_Loose.Clear();
         s_Bodies.Clear();
+        s_StepCount = 0;
         s_Scratch.Clear();
         s_Settings = DefaultSettings();
         s_Gravity = DefaultGravity;
@@ -125,6 +133,7 @@ internal sealed partial class PhysicsSystem : IEngineSystem
     {
         if (s_World == null && s_Colliders.Count == 0 && s_Bodies.Count == 0) return;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        s_StepCount++;
         var world = World;
         SyncBeforeStep(dt, drive: true);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -22,7 +22,7 @@ public sealed class Rigidbody : Component
     public static float MinimumMass => PhysicsBody.MinimumMass;
 
     float m_Mass = 1f;
-    bool m_IsKinematic;
+    internal bool m_IsKinematic;
     bool m_UseGravity = true;
     CollisionDetectionMode m_Detection;
     RigidbodyConstraints m_Constraints;
@@ -37,6 +37,15 @@ public sealed class Rigidbody : Component
     internal int m_SeenVersion = -1;
     internal readonly List<Collider> m_Colliders = new();
     internal InterpolatedPose m_Pose;
+    /// <summary>Moved by a query's sync, so the next step must record its pose though it sees no new move.</summary>
+    internal bool m_PoseStale;
+    /// <summary>The object's transform, kept while registered (the step reads it for every body).</summary>
+    internal Transform? m_Transform;
+    /// <summary>Layer and world scale the colliders on the body's own object were last given.</summary>
+    internal int m_SeenLayer = -1;
+    internal Vector3 m_SeenScale;
+    /// <summary>A collider joined the body's own object: check its layer and scale at the next sync.</summary>
+    internal bool m_RidersStale;
 
     /// <summary>Velocity of the centre of mass in units per second.</summary>
     public Vector3 Velocity
@@ -203,7 +212,7 @@ public sealed class Rigidbody : Component
 
     /// <summary>The body's pose <paramref name="alpha"/> of the way between the last two fixed steps (for drawing).</summary>
     internal void GetInterpolatedPose(float alpha, out Vector3 position, out Quaternion rotation) =>
-        m_Pose.Evaluate(alpha, out position, out rotation);
+        m_Pose.Evaluate(PhysicsSystem.StepCount, alpha, out position, out rotation);
 
     internal BodyMotion Motion => m_IsKinematic ? BodyMotion.Kinematic : BodyMotion.Dynamic;
 

@@ -10,6 +10,15 @@ internal sealed partial class PhysicsBody
 
     internal List<PhysicsShape> Shapes => m_Shapes;
 
+    /// <summary>
+    /// The body's one shape when that is an active sphere (every bullet), so its sweep needs no
+    /// walk over the shape list; null otherwise.
+    /// </summary>
+    internal PhysicsShape? SweptSphere;
+
+    /// <summary>Centre of <see cref="SweptSphere"/> relative to the body's origin, in the body's frame (game units).</summary>
+    internal Vector3 SweptSphereCentre;
+
     /// <summary>Centre of mass relative to the origin, in the body's frame.</summary>
     internal Vector3 CenterOfMass => m_CenterOfMass;
 
@@ -27,6 +36,7 @@ internal sealed partial class PhysicsBody
         Unplace(shape);
         shape.Proxy = null;
         RebuildShapes();
+        UpdateSweptSphere();
     }
 
     internal void SetGeometry(PhysicsShape shape, in ShapeGeometry geometry)
@@ -43,6 +53,14 @@ internal sealed partial class PhysicsBody
         shape.Active = active;
         if (active) Place(shape);
         else Unplace(shape);
+        UpdateSweptSphere();
+    }
+
+    void UpdateSweptSphere()
+    {
+        var one = m_Shapes.Count == 1 ? m_Shapes[0] : null;
+        SweptSphere = one != null && one.Active && one.Proxy != null && one.Form.Kind == ShapeKind.Sphere ? one : null;
+        SweptSphereCentre = SweptSphere != null ? m_CenterOfMass + SweptSphere.Form.Offset * Conversions.UnitsPerMetre : Vector3.Zero;
     }
 
     /// <summary>A new layer re-pairs only this shape; a new trigger flag also moves the centre of mass.</summary>
@@ -119,6 +137,7 @@ internal sealed partial class PhysicsBody
         }
         if (!m_Ghost) Body.SetMassInertia(m_Mass);
         SetPose(origin, rotation);
+        UpdateSweptSphere();
     }
 
     Vector3 ComputeCenterOfMass()

@@ -49,7 +49,9 @@ internal sealed partial class PhysicsBody
 
     /// <summary>Index in the world's list of swept bodies, or -1.</summary>
     internal int SweptSlot = -1;
-    internal bool SweepPending;
+    /// <summary>Moved since the last sweep: the next one starts from the pose it had then.</summary>
+    internal bool SweepPending => m_SweepFrom == m_World.SweepRound;
+    int m_SweepFrom = -1;
     internal Vector3 SweepFromPosition;
     internal Quaternion SweepFromRotation = Quaternion.Identity;
 
@@ -114,6 +116,8 @@ internal sealed partial class PhysicsBody
     bool m_Ghost;
     Vector3 m_GhostPosition;
     Quaternion m_GhostRotation = Quaternion.Identity;
+    /// <summary>The rotation last given, before normalising (NaN until the first), to spot an unchanged turn.</summary>
+    Quaternion m_GhostRotationGiven = new(float.NaN, float.NaN, float.NaN, float.NaN);
 
     /// <summary>World position of the body's origin (the pivot, not the centre of mass).</summary>
     internal Vector3 Position
@@ -140,11 +144,13 @@ internal sealed partial class PhysicsBody
             Refuse("pose", position);
             return;
         }
+        var given = rotation;
         rotation = Quaternion.Normalize(rotation);
         if (m_Ghost)
         {
             m_GhostPosition = position;
             m_GhostRotation = rotation;
+            m_GhostRotationGiven = given;
             return;
         }
         var q = Conversions.ToJitter(rotation);
@@ -362,13 +368,19 @@ internal sealed partial class PhysicsBody
         {
             SweepFromPosition = Position;
             SweepFromRotation = Rotation;
-            SweepPending = true;
+            m_SweepFrom = m_World.SweepRound;
+        }
+        // A bullet keeps its course: the same turn as last time needs no checks or normalising again.
+        if (m_Ghost && rotation == m_GhostRotationGiven && Finite(position))
+        {
+            m_GhostPosition = position;
+            return;
         }
         SetPose(position, rotation);
     }
 
     /// <summary>Forgets the path so far: the next sweep starts where the body is now (after a teleport or re-enable).</summary>
-    internal void ResetSweep() => SweepPending = false;
+    internal void ResetSweep() => m_SweepFrom = -1;
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

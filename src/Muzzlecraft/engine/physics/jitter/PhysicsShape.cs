@@ -78,6 +78,9 @@ internal sealed class PhysicsShape
     /// <summary>The Jitter shape, or null while the shape is detached.</summary>
     internal RigidBodyShape? Proxy;
 
+    /// <summary>The same volume for the swept spheres' exact tests, built with the proxy.</summary>
+    internal ConvexForm Form;
+
     /// <summary>The proxy is on its Jitter body and in the tree (ghost bodies keep theirs out).</summary>
     internal bool InWorld;
 
@@ -96,20 +99,26 @@ internal sealed class PhysicsShape
         ref readonly var g = ref Geometry;
         RigidBodyShape inner;
         var axisRotation = Quaternion.Identity;
+        var form = new ConvexForm { Kind = g.Kind };
         switch (g.Kind)
         {
             case ShapeKind.Box:
                 var s = Conversions.ToPhysics(Vector3.Abs(g.Size));
-                inner = new TaggedBox(new JVector(Length(s.X), Length(s.Y), Length(s.Z)), this);
+                var size = new Vector3(Length(s.X), Length(s.Y), Length(s.Z));
+                inner = new TaggedBox(Conversions.ToJitter(size), this);
+                form.Half = size * 0.5f;
                 break;
             case ShapeKind.Sphere:
-                inner = new TaggedSphere(Length(Conversions.ToPhysics(MathF.Abs(g.Radius))), this);
+                form.Radius = Length(Conversions.ToPhysics(MathF.Abs(g.Radius)));
+                inner = new TaggedSphere(form.Radius, this);
                 break;
             default:
                 var r = Length(Conversions.ToPhysics(MathF.Abs(g.Radius)));
                 var h = Conversions.ToPhysics(g.Height);
                 var length = float.IsFinite(h) ? MathF.Max(0f, h - 2f * r) : 0f;
                 inner = new TaggedCapsule(r, length, this);
+                form.Radius = r;
+                form.Half = new Vector3(0f, length * 0.5f, 0f);
                 // Jitter's capsule runs along Y; turn it onto X or Z.
                 if (g.Direction == 0) axisRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
                 else if (g.Direction == 2) axisRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -123,11 +132,18 @@ internal sealed class PhysicsShape
         bool turned = MathF.Abs(rotation.W) < 0.999999f;
         if (!turned && offset.LengthSquared() < 1e-8f)
         {
+            form.Rotation = Quaternion.Identity;
+            Form = form;
             Proxy = inner;
             return inner;
         }
         // The inner shape carries the tag too, but only the wrapper goes into the world.
         var translation = Conversions.ToPhysics(offset);
+        form.Offset = Conversions.ToNumerics(translation);
+        form.HasOffset = form.Offset != Vector3.Zero;
+        form.Rotation = turned ? Quaternion.Normalize(rotation) : Quaternion.Identity;
+        form.Turned = turned;
+        Form = form;
         var matrix = Conversions.ToJitterMatrix(rotation);
         Proxy = new TaggedTransformed(inner, translation, matrix, this);
         return Proxy;

@@ -32,7 +32,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         m_Settings = settings.Clone();
         ApplySettings();
         InitQueries();
-        InitTriggers();
+        InitSweeps();
+        World.PostStep += AfterSolve;
     }
 
     internal PhysicsSettings Settings
@@ -177,9 +178,25 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        m_SolveStart = t0;
+        m_AfterSolveRan = false;
         World.Step(dt, m_Settings.MultiThreaded);
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Jitter skips a step too short to take, and its PostStep with it.
+        if (!m_AfterSolveRan) AfterSolve(default);
+    }
 
+    long m_SolveStart;
+    bool m_AfterSolveRan;
+
+    /// <summary>
+    /// Jitter's PostStep, on the calling thread before Jitter sends its workers back to sleep, so
+    /// the sweeps find them awake: driven kinematic bodies land on their targets, then trigger
+    /// contacts are found.
+    /// </summary>
+    void AfterSolve(Jitter2.TimeStep _)
+    {
+        m_AfterSolveRan = true;
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < m_Driven.Count; i++)
         {
             var b = m_Driven[i];
@@ -190,7 +207,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         DetectTriggers();
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        LastSolveTicks = t1 - t0;
+        LastSolveTicks = t1 - m_SolveStart;
         LastTriggerTicks = t2 - t1;
     }
 
