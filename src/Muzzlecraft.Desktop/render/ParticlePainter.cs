@@ -36,9 +36,17 @@ internal sealed class ParticlePainter : IDisposable
                 ref readonly var p = ref particles[i];
                 float half = p.Size * 0.5f;
                 if (half <= 0f || p.Color.A <= 0.004f || !frustum.IntersectsSphere(p.Position, half)) continue;
+                // Drawn half its size nearer the camera (and shrunk to look the same size), so a
+                // puff resting on the floor or against a wall fades out in front of it instead
+                // of being cut off along a hard line where the quad enters the surface.
+                var toCamera = basis.CameraPosition - p.Position;
+                float distance = toCamera.Length();
+                float pull = MathF.Min(half, distance * 0.5f);
+                var centre = distance > 1e-4f ? p.Position + toCamera * (pull / distance) : p.Position;
+                if (distance > 1e-4f) half *= (distance - pull) / distance;
                 var r = basis.Right * half;
                 var u = basis.Up * half;
-                QuadWriter.Quad(p.Position - r - u, p.Position + r - u, p.Position + r + u, p.Position - r + u, 0f, 0f, 1f, 1f, p.Color.ToRaylib());
+                QuadWriter.Quad(centre - r - u, centre + r - u, centre + r + u, centre - r + u, 0f, 0f, 1f, 1f, p.Color.ToRaylib());
                 Drawn++;
             }
         }
