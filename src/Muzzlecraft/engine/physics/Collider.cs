@@ -32,8 +32,8 @@ public abstract class Collider : Component
     internal int m_LooseSlot = -1;
     internal int m_SeenVersion = -1;
     internal Vector3 m_SeenScale;
-    /// <summary>Trigger contacts this collider is in (so dropping it skips the search when zero).</summary>
-    internal int m_ContactCount;
+    /// <summary>Pair keys of the trigger contacts this collider is in, made at its first (pooled objects keep theirs).</summary>
+    internal List<long>? m_ContactKeys;
 
     public bool IsTrigger
     {

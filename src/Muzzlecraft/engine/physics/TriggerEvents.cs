@@ -8,9 +8,11 @@ namespace Muzzlecraft.Engine;
 /// </summary>
 internal sealed class TriggerEvents
 {
+    /// <summary>A touching pair; a dropped one keeps its slot, without colliders, until the next update packs the list.</summary>
     struct Contact
     {
-        public Collider A, B;
+        public Collider? A, B;
+        public long Key;
         public int Step;
         /// <summary>OnTriggerEnter went out, so leaving must be reported.</summary>
         public bool Entered;
@@ -25,19 +27,31 @@ internal sealed class TriggerEvents
         public long Key;
     }
 
-    readonly Dictionary<long, Contact> m_Contacts = new(256);
+    // The contacts in a packed list, in the order they began, and their slots by pair key. Each
+    // collider keeps the keys of its own, so one leaving looks at its contacts only: searching all
+    // of them for every bullet put back in the pool cost a tenth of a millisecond a step.
+    Contact[] m_List = new Contact[256];
+    int m_Count, m_Live;
+    readonly Dictionary<long, int> m_Slots = new(256);
     readonly List<Event> m_Events = new(256);
-    readonly List<long> m_Stale = new(64);
+    readonly List<long> m_Leaving = new(16);
     int m_Step;
     bool m_Dispatching;
 
-    internal int ContactCount => m_Contacts.Count;
+    internal int ContactCount => m_Live;
 
     public void Clear()
     {
-        m_Contacts.Clear();
+        for (int i = 0; i < m_Count; i++)
+        {
+            m_List[i].A?.m_ContactKeys?.Clear();
+            m_List[i].B?.m_ContactKeys?.Clear();
+        }
+        Array.Clear(m_List, 0, m_Count);
+        m_Count = m_Live = 0;
+        m_Slots.Clear();
         m_Events.Clear();
-        m_Stale.Clear();
+        m_Leaving.Clear();
         m_Dispatching = false;
     }
 
@@ -54,29 +68,52 @@ internal sealed class TriggerEvents
             if (pair.A.Owner is not Collider a || pair.B.Owner is not Collider b) continue;
             if (!a.IsAlive || !b.IsAlive) continue; // being destroyed: gone for the physics already
             var key = KeyOf(a, b);
-            ref var contact = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(m_Contacts, key, out bool exists);
+            ref int slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(m_Slots, key, out bool exists);
             if (exists)
             {
-                contact.Step = m_Step;
+                m_List[slot].Step = m_Step;
                 continue;
             }
-            contact = new Contact { A = a, B = b, Step = m_Step };
-            a.m_ContactCount++;
-            b.m_ContactCount++;
+            if (m_Count == m_List.Length) Array.Resize(ref m_List, m_List.Length * 2);
+            slot = m_Count++;
+            m_List[slot] = new Contact { A = a, B = b, Key = key, Step = m_Step };
+            m_Live++;
+            Keys(a).Add(key);
+            Keys(b).Add(key);
             m_Events.Add(new Event { A = a, B = b, Kind = Kind.Enter, Key = key });
         }
 
-        if (m_Contacts.Count == 0) return;
-        m_Stale.Clear();
-        foreach (var (key, contact) in m_Contacts)
-            if (contact.Step != m_Step) m_Stale.Add(key);
-        for (int i = 0; i < m_Stale.Count; i++)
+        // Pairs not touching now end; the rest close up in their order.
+        int kept = 0;
+        for (int i = 0; i < m_Count; i++)
         {
-            m_Contacts.Remove(m_Stale[i], out var contact);
-            contact.A.m_ContactCount--;
-            contact.B.m_ContactCount--;
-            if (contact.Entered) m_Events.Add(new Event { A = contact.A, B = contact.B, Kind = Kind.Exit, Key = m_Stale[i] });
+            var contact = m_List[i];
+            if (contact.A == null || contact.B == null) continue;
+            if (contact.Step != m_Step)
+            {
+                Forget(contact);
+                if (contact.Entered) m_Events.Add(new Event { A = contact.A, B = contact.B, Kind = Kind.Exit, Key = contact.Key });
+                continue;
+            }
+            if (kept != i)
+            {
+                m_List[kept] = contact;
+                m_Slots[contact.Key] = kept;
+            }
+            kept++;
         }
+        Array.Clear(m_List, kept, m_Count - kept);
+        m_Count = kept;
+    }
+
+    static List<long> Keys(Collider c) => c.m_ContactKeys ??= new List<long>(4);
+
+    void Forget(in Contact contact)
+    {
+        m_Slots.Remove(contact.Key);
+        contact.A!.m_ContactKeys!.Remove(contact.Key);
+        contact.B!.m_ContactKeys!.Remove(contact.Key);
+        m_Live--;
     }
 
     /// <summary>
@@ -85,17 +122,18 @@ internal sealed class TriggerEvents
     /// </summary>
     public void Drop(Collider gone)
     {
-        if (gone.m_ContactCount == 0) return;
-        m_Stale.Clear();
-        foreach (var (key, contact) in m_Contacts)
-            if (contact.A == gone || contact.B == gone) m_Stale.Add(key);
-        for (int i = 0; i < m_Stale.Count; i++)
+        var keys = gone.m_ContactKeys;
+        if (keys == null || keys.Count == 0) return;
+        m_Leaving.Clear();
+        m_Leaving.AddRange(keys);
+        for (int i = 0; i < m_Leaving.Count; i++)
         {
-            m_Contacts.Remove(m_Stale[i], out var contact);
-            contact.A.m_ContactCount--;
-            contact.B.m_ContactCount--;
+            if (!m_Slots.TryGetValue(m_Leaving[i], out int slot)) continue;
+            var contact = m_List[slot];
+            Forget(contact);
+            m_List[slot].A = m_List[slot].B = null;
             if (!contact.Entered) continue;
-            m_Events.Add(new Event { A = contact.A, B = contact.B, Kind = contact.A == gone ? Kind.ExitToB : Kind.ExitToA, Key = m_Stale[i] });
+            m_Events.Add(new Event { A = contact.A!, B = contact.B!, Kind = contact.A == gone ? Kind.ExitToB : Kind.ExitToA, Key = contact.Key });
         }
     }
 
@@ -113,8 +151,8 @@ internal sealed class TriggerEvents
                 {
                     case Kind.Enter:
                         // An earlier call may have switched one side off: no stale enter then.
-                        if (!m_Contacts.ContainsKey(e.Key) || !Active(e.A) || !Active(e.B)) continue;
-                        System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(m_Contacts, e.Key).Entered = true;
+                        if (!m_Slots.TryGetValue(e.Key, out int slot) || !Active(e.A) || !Active(e.B)) continue;
+                        m_List[slot].Entered = true;
                         // Both sides hear of it, even when the first side's call switches its object off.
                         Deliver(e.A, e.B, enter: true);
                         Deliver(e.B, e.A, enter: true);
