@@ -106,7 +106,8 @@ internal sealed class TriggerEvents
         m_Count = kept;
     }
 
-    static List<long> Keys(Collider c) => c.m_ContactKeys ??= new List<long>(4);
+    // Room for a bullet whose step crosses a crowd: a few colliders on one path.
+    static List<long> Keys(Collider c) => c.m_ContactKeys ??= new List<long>(8);
 
     void Forget(in Contact contact)
     {

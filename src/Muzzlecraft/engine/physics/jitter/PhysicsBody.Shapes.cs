@@ -10,6 +10,9 @@ internal sealed partial class PhysicsBody
 
     internal List<PhysicsShape> Shapes => m_Shapes;
 
+    /// <summary>Jitter's lists for this body were given room when its first shape went into the world.</summary>
+    internal bool Reserved;
+
     /// <summary>
     /// The body's one shape when that is an active sphere (every bullet), so its sweep needs no
     /// walk over the shape list; null otherwise.
@@ -80,6 +83,11 @@ internal sealed partial class PhysicsBody
     void Place(PhysicsShape shape)
     {
         if (shape.InWorld || shape.Proxy == null || !shape.Active || !m_Enabled || m_Ghost || m_Removed) return;
+        if (!Reserved)
+        {
+            Reserved = true;
+            m_World.Reserve.Body(Body);
+        }
         Body.AddShape(shape.Proxy, MassInertiaUpdateMode.Preserve);
         shape.InWorld = true;
         m_World.OnShapeAttached(shape);

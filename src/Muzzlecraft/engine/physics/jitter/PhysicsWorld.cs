@@ -21,6 +21,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     PhysicsSettings m_Settings;
 
     internal readonly World World;
+    internal readonly JitterReserve Reserve;
 
     internal PhysicsWorld(PhysicsSettings settings, LayerCollisionMatrix matrix)
     {
@@ -34,6 +35,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         InitQueries();
         InitSweeps();
         World.PostStep += AfterSolve;
+        Reserve = new JitterReserve(World);
     }
 
     internal PhysicsSettings Settings
@@ -151,6 +153,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     internal void OnBodyRemoved(PhysicsBody body)
     {
         RemoveSwept(body);
+        if (body.Reserved) Reserve.BodyGone();
         if (body.KinematicDrivenListed)
         {
             m_Driven.Remove(body);
@@ -180,6 +183,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         m_SolveStart = t0;
         m_AfterSolveRan = false;
+        Reserve.Ensure();
         World.Step(dt, m_Settings.MultiThreaded);
         // Jitter skips a step too short to take, and its PostStep with it.
         if (!m_AfterSolveRan) AfterSolve(default);
