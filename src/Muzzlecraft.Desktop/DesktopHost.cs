@@ -70,7 +70,7 @@ internal sealed class DesktopHost : GameHost
     }
 
     public string StatsReport() => m_Stats?.Report(60,
-        $"{m_Renderer.MeshesDrawn} meshes drawn, {m_Renderer.MeshesCulled} culled, {m_Renderer.DrawCalls} mesh draw calls, {Screen.Width}x{Screen.Height}") ?? string.Empty;
+        $"{m_Renderer.MeshesDrawn} meshes drawn, {m_Renderer.MeshesCulled} culled, {m_Renderer.DrawCalls} mesh draw calls, {Screen.Width}x{Screen.Height}, {(m_Renderer.Samples > 1 ? m_Renderer.Samples + "x multisampled" : "no anti-aliasing")}") ?? string.Empty;
 
     protected override void Draw()
     {

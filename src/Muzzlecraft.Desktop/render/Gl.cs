@@ -62,6 +62,12 @@ internal static partial class Gl
         }
     }
 
+    /// <summary>Forgets the errors other code left pending, so the next check sees only what follows.</summary>
+    public static void DrainErrors()
+    {
+        for (int i = 0; i < 16 && TakeError() != NoError; i++) { }
+    }
+
     /// <summary>Takes and clears the oldest pending error; <see cref="NoError"/> when none.</summary>
     public static uint TakeError()
     {
@@ -81,7 +87,10 @@ internal static partial class Gl
     }
 
     public static void DeleteFramebuffer(uint id) => GlDeleteFramebuffers(1, id);
-    public static void BindFramebuffer(uint target, uint id) => GlBindFramebuffer(target, id);
+    public static void BindFramebuffer(uint target, uint id)
+    {
+        if (Available) GlBindFramebuffer(target, id);
+    }
     public static uint FramebufferStatus() => GlCheckFramebufferStatus(Framebuffer);
 
     /// <summary>A multisampled renderbuffer attached to the bound framebuffer; answers the sample count the driver gave.</summary>

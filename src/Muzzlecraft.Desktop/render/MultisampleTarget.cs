@@ -44,12 +44,14 @@ internal sealed class MultisampleTarget : IDisposable
         if (!m_Bound) return;
         m_Bound = false;
         Rlgl.DrawRenderBatchActive();
+        // Checked once per target: some drivers refuse to resolve into a window of another format.
+        bool check = !m_Resolved;
+        if (check) Gl.DrainErrors();
         Gl.BindFramebuffer(Gl.ReadFramebuffer, m_Framebuffer);
         Gl.BindFramebuffer(Gl.DrawFramebuffer, 0);
         Gl.BlitColor(m_Width, m_Height);
         Gl.BindFramebuffer(Gl.Framebuffer, 0);
-        if (m_Resolved) return;
-        // Checked once per target: some drivers refuse to resolve into a window of another format.
+        if (!check) return;
         m_Resolved = true;
         uint error = Gl.TakeError();
         if (error != Gl.NoError) Fail($"resolving it failed with GL error 0x{error:X}");
@@ -80,7 +82,7 @@ internal sealed class MultisampleTarget : IDisposable
 
     void Build(int samples, int width, int height)
     {
-        Gl.TakeError();
+        Gl.DrainErrors();
         int most = Gl.GetInteger(Gl.MaxSamples);
         int asked = most > 0 ? Math.Min(samples, most) : samples;
         m_Framebuffer = Gl.CreateFramebuffer();
