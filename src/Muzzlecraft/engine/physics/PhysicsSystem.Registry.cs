@@ -149,6 +149,7 @@ internal sealed partial class PhysicsSystem
     {
         Unregister(c);
         Detach(c);
+        s_Triggers.Release(c);
         c.m_StaticBody?.Remove();
         c.m_StaticBody = null;
     }

@@ -52,6 +52,7 @@ internal sealed class TriggerEvents
         m_Slots.Clear();
         m_Events.Clear();
         m_Leaving.Clear();
+        m_SpareKeys.Clear();
         m_Dispatching = false;
     }
 
@@ -106,8 +107,20 @@ internal sealed class TriggerEvents
         m_Count = kept;
     }
 
-    // Room for a bullet whose step crosses a crowd: a few colliders on one path.
-    static List<long> Keys(Collider c) => c.m_ContactKeys ??= new List<long>(8);
+    // Room for a bullet whose step crosses a crowd: a few colliders on one path. Lists of
+    // destroyed colliders serve the next new ones, so a level's fresh crowd takes no new ones.
+    List<long> Keys(Collider c) => c.m_ContactKeys ??= m_SpareKeys.Count > 0 ? m_SpareKeys.Pop() : new List<long>(8);
+
+    readonly Stack<List<long>> m_SpareKeys = new();
+
+    /// <summary>A collider destroyed: its list of keys, emptied by <see cref="Drop"/>, is kept for another.</summary>
+    public void Release(Collider gone)
+    {
+        var keys = gone.m_ContactKeys;
+        if (keys == null || keys.Count > 0) return;
+        gone.m_ContactKeys = null;
+        m_SpareKeys.Push(keys);
+    }
 
     void Forget(in Contact contact)
     {

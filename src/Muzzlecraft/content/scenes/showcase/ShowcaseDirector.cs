@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Muzzlecraft.Engine;
 
@@ -8,11 +7,14 @@ namespace Muzzlecraft.Content.Scenes;
 public sealed class ShowcaseDirector : Component
 {
     public const float DropInterval = 6f;
+    const float Stagger = 0.18f;
 
     readonly List<ShowcaseShape> m_Shapes = new();
-    readonly WaitForSeconds m_Stagger = new(0.18f);
-    Routine? m_Dropping;
     float m_NextDrop;
+    // The shapes go one after the other from the frame hook: a routine per round was garbage
+    // every six seconds in a scene that should make none.
+    int m_NextShape;
+    double m_NextShapeAt;
 
     public Light? Sun { get; set; }
     public Image? Countdown { get; set; }
@@ -29,24 +31,25 @@ public sealed class ShowcaseDirector : Component
     protected internal override void Update()
     {
         if (Time.FrameTime >= m_NextDrop) DropAll();
+        else DropDue();
         if (Countdown != null) Countdown.FillAmount = 1f - (m_NextDrop - Time.FrameTime) / DropInterval;
     }
 
     public void DropAll()
     {
         m_NextDrop = Time.FrameTime + DropInterval;
-        StopCoroutine(m_Dropping);
-        m_Dropping = StartCoroutine(Drop());
+        m_NextShape = 0;
+        m_NextShapeAt = Time.FrameTimeExact;
+        DropDue();
     }
 
-    IEnumerator Drop()
+    /// <summary>The next shape once its turn has come; one a frame at most, as a routine waiting between them would.</summary>
+    void DropDue()
     {
-        for (int i = 0; i < m_Shapes.Count; i++)
-        {
-            var spin = new Vector3(GameRandom.Range(-1.5f, 1.5f), GameRandom.Range(-2f, 2f), GameRandom.Range(-1.5f, 1.5f));
-            m_Shapes[i].Drop(GameRandom.Range(320f, 420f), spin);
-            yield return m_Stagger;
-        }
+        if (m_NextShape >= m_Shapes.Count || Time.FrameTimeExact < m_NextShapeAt - Time.Epsilon) return;
+        var spin = new Vector3(GameRandom.Range(-1.5f, 1.5f), GameRandom.Range(-2f, 2f), GameRandom.Range(-1.5f, 1.5f));
+        m_Shapes[m_NextShape++].Drop(GameRandom.Range(320f, 420f), spin);
+        m_NextShapeAt = Time.FrameTimeExact + Stagger;
     }
 
     /// <summary>0..1 from the slider: the sun's direction around the deck.</summary>

@@ -18,7 +18,13 @@ namespace Muzzlecraft.Engine;
 /// <item>World.arbiterPool: contacts that ended go back to it (World.RemoveBrokenArbiters).</item>
 /// <item>RigidBody.InternalContacts and InternalConnections: each body's contacts and touching
 /// bodies, grown when it touches more at once than ever before (IslandHelper.ArbiterCreated).</item>
+/// <item>World.arbiters: the contacts by pair, kept in shards whose tables are made at their first
+/// contact (World.CreateArbiter).</item>
+/// <item>IslandHelper's search queues and lists (per thread; islands merge and split on the main
+/// thread): grown when an island splits into more bodies than ever before (IslandHelper.SplitIslands).</item>
 /// </list>
+/// What is left: each island's set of bodies (Island.InternalBodies) grows when islands merge into
+/// more bodies than that pooled island ever held; islands are made and pooled inside Jitter, out of reach.
 /// </summary>
 internal sealed class JitterReserve
 {
@@ -32,13 +38,16 @@ internal sealed class JitterReserve
     static readonly FieldInfo? s_Hits = s_QueryType?.GetField("Hits", Any);
     static readonly FieldInfo? s_Contacts = typeof(RigidBody).GetField("InternalContacts", Any);
     static readonly FieldInfo? s_Connections = typeof(RigidBody).GetField("InternalConnections", Any);
+    static readonly FieldInfo? s_Arbiters = typeof(World).GetField("arbiters", Any);
+    static readonly Type? s_IslandHelper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+    static readonly string[] s_SearchLists = ["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"];
     static bool s_Warned;
 
     readonly World m_World;
     IList? m_Queries;
     readonly ICollection? m_CcdBodies;
     readonly Stack<Arbiter>? m_ArbiterPool;
-    int m_Bodies, m_PoolRoom;
+    int m_Bodies, m_PoolRoom, m_SearchRoom;
 
     internal JitterReserve(World world)
     {
@@ -48,6 +57,38 @@ internal sealed class JitterReserve
         m_ArbiterPool = s_ArbiterPool?.GetValue(world) as Stack<Arbiter>;
         if (m_CcdBodies == null || s_QueryType == null || s_Hits == null) m_Queries = null;
         if (m_Queries == null || m_ArbiterPool == null || s_Contacts == null || s_Connections == null) Warn();
+        ReserveArbiterShards(world);
+    }
+
+    static void ReserveArbiterShards(World world)
+    {
+        var sharded = s_Arbiters?.GetValue(world);
+        var shards = sharded?.GetType().GetField("dictionaries", Any)?.GetValue(sharded) as Dictionary<ArbiterKey, Arbiter>[];
+        if (shards == null)
+        {
+            Warn();
+            return;
+        }
+        foreach (var shard in shards) shard.EnsureCapacity(32);
+    }
+
+    /// <summary>The main thread's island search lists, with room for <paramref name="bodies"/>.</summary>
+    static void ReserveSearch(int bodies)
+    {
+        if (s_IslandHelper == null)
+        {
+            Warn();
+            return;
+        }
+        foreach (var name in s_SearchLists)
+        {
+            switch (s_IslandHelper.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null))
+            {
+                case Queue<RigidBody> queue: queue.EnsureCapacity(bodies); break;
+                case List<RigidBody> list: if (list.Capacity < bodies) list.Capacity = bodies; break;
+                default: Warn(); return;
+            }
+        }
     }
 
     static void Warn()
@@ -64,6 +105,11 @@ internal sealed class JitterReserve
         {
             m_PoolRoom = m_Bodies * 8;
             m_ArbiterPool.EnsureCapacity(m_PoolRoom);
+        }
+        if (m_Bodies > m_SearchRoom)
+        {
+            m_SearchRoom = Math.Max(64, m_Bodies * 2);
+            ReserveSearch(m_SearchRoom);
         }
         if (m_Queries == null || m_CcdBodies!.Count * 2 <= m_Queries.Count) return;
         int want = Math.Max(64, m_CcdBodies.Count * 3);
