@@ -64,6 +64,7 @@ internal sealed partial class PhysicsBody
         var one = m_Shapes.Count == 1 ? m_Shapes[0] : null;
         SweptSphere = one != null && one.Active && one.Proxy != null && one.Form.Kind == ShapeKind.Sphere ? one : null;
         SweptSphereCentre = SweptSphere != null ? m_CenterOfMass + SweptSphere.Form.Offset * Conversions.UnitsPerMetre : Vector3.Zero;
+        m_World.QueuePlan(this);
     }
 
     /// <summary>A new layer re-pairs only this shape; a new trigger flag also moves the centre of mass.</summary>
@@ -73,6 +74,7 @@ internal sealed partial class PhysicsBody
         bool weighs = shape.IsTrigger != isTrigger;
         shape.Layer = layer;
         shape.IsTrigger = isTrigger;
+        m_World.QueuePlan(this);
         if (m_Removed) return;
         if (weighs) { RebuildShapes(); return; }
         Unplace(shape);

@@ -146,6 +146,7 @@ internal sealed partial class PhysicsBody
         }
         var given = rotation;
         rotation = Quaternion.Normalize(rotation);
+        m_World.QueuePlan(this);
         if (m_Ghost)
         {
             m_GhostPosition = position;
@@ -370,17 +371,27 @@ internal sealed partial class PhysicsBody
             SweepFromRotation = Rotation;
             m_SweepFrom = m_World.SweepRound;
         }
-        // A bullet keeps its course: the same turn as last time needs no checks or normalising again.
+        // A bullet keeps its course: the same turn as last time needs no checks or normalising
+        // again, and the end of its path is where it is now.
         if (m_Ghost && rotation == m_GhostRotationGiven && Finite(position))
         {
             m_GhostPosition = position;
+            if (!PathQueued && SweptSphere != null && SweptSphereCentre == Vector3.Zero) m_World.MovePathEnd(this, position);
+            else m_World.QueuePlan(this);
             return;
         }
         SetPose(position, rotation);
     }
 
     /// <summary>Forgets the path so far: the next sweep starts where the body is now (after a teleport or re-enable).</summary>
-    internal void ResetSweep() => m_SweepFrom = -1;
+    internal void ResetSweep()
+    {
+        m_SweepFrom = -1;
+        m_World.QueuePlan(this);
+    }
+
+    /// <summary>Waiting for the world to work out its path from its poses (see <see cref="PhysicsWorld.QueuePlan"/>).</summary>
+    internal bool PathQueued;
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

@@ -28,12 +28,16 @@ internal sealed partial class PhysicsWorld
     internal int SweepRound { get; private set; }
 
     /// <summary>
-    /// The path of each swept body this round, in the order of the swept list, written on the main
-    /// thread before the workers start. The workers read these and the tree only: had they read
-    /// the bodies, the main thread's next writes to them (every bullet, every step) would each
-    /// wait for the other cores to give up their copies.
+    /// The path of each swept body this round, by its slot in the swept list, kept on the main
+    /// thread. The workers read these and the tree only: had they read the bodies, the main
+    /// thread's next writes to them (every bullet, every step) would each wait for the other cores
+    /// to give up their copies. A bullet's move sets the end of its path while the sync has the
+    /// body at hand; after each round every path shrinks to its end, where the next one starts.
+    /// Anything else that changes a body's path (a jump, a new shape, layer or turn) queues the
+    /// body to have its path worked out from its poses before the next round.
     /// </summary>
     SweptPath[] m_Paths = new SweptPath[64];
+    readonly List<PhysicsBody> m_ToPlan = new(64);
 
     struct SweptPath
     {
@@ -68,9 +72,14 @@ internal sealed partial class PhysicsWorld
     void SweepAll()
     {
         int count = m_Swept.Count;
+        for (int i = 0; i < m_ToPlan.Count; i++)
+        {
+            var body = m_ToPlan[i];
+            body.PathQueued = false;
+            if (body.SweptSlot >= 0) PlanPath(body, ref m_Paths[body.SweptSlot]);
+        }
+        m_ToPlan.Clear();
         if (count == 0) return;
-        if (m_Paths.Length < count) m_Paths = new SweptPath[Math.Max(count, m_Paths.Length * 2)];
-        for (int i = 0; i < count; i++) PlanPath(m_Swept[i], ref m_Paths[i]);
         int slices = 1;
         if (m_Settings.MultiThreaded && count >= 2 * SweepsPerWorker)
             slices = Math.Min(ThreadPool.Instance.ThreadCount, count / SweepsPerWorker);
@@ -94,6 +103,35 @@ internal sealed partial class PhysicsWorld
             pool.Execute();
         }
         for (int i = 0; i < slices; i++) m_Touching.AddRange(m_Workers[i].Found);
+        for (int i = 0; i < count; i++) m_Paths[i].From = m_Paths[i].To;
+    }
+
+    /// <summary>The body's path must be worked out from its poses before the next round.</summary>
+    internal void QueuePlan(PhysicsBody body)
+    {
+        if (body.PathQueued || body.SweptSlot < 0) return;
+        body.PathQueued = true;
+        m_ToPlan.Add(body);
+    }
+
+    /// <summary>A lone sphere moved to <paramref name="centre"/> (game units), its turn unchanged: the end of its path this round.</summary>
+    internal void MovePathEnd(PhysicsBody body, Vector3 centre) => m_Paths[body.SweptSlot].To = centre * Conversions.MetresPerUnit;
+
+    void OnSweptSlotsChanged(PhysicsBody added)
+    {
+        if (m_Paths.Length < m_Swept.Count) Array.Resize(ref m_Paths, Math.Max(m_Swept.Count, m_Paths.Length * 2));
+        QueuePlan(added);
+    }
+
+    void OnSweptSlotMoved(int from, int to)
+    {
+        m_Paths[to] = m_Paths[from];
+        m_Paths[from] = default;
+    }
+
+    void QueueAllPlans()
+    {
+        for (int i = 0; i < m_Swept.Count; i++) QueuePlan(m_Swept[i]);
     }
 
     /// <summary>A lone sphere's path from the body's poses; any other body is only named, for the general path.</summary>

@@ -116,6 +116,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             body.SweptSlot = m_Swept.Count;
             m_Swept.Add(body);
+            OnSweptSlotsChanged(body);
             body.ResetSweep();
             // A swept body's triggers are found by its sweep, not by the overlap pass.
             var shapes = body.Shapes;
@@ -136,6 +137,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         int last = m_Swept.Count - 1;
         var moved = m_Swept[last];
         m_Swept[body.SweptSlot] = moved;
+        OnSweptSlotMoved(last, body.SweptSlot);
         moved.SweptSlot = body.SweptSlot;
         m_Swept.RemoveAt(last);
         body.SweptSlot = -1;
@@ -178,6 +180,7 @@ internal sealed partial class PhysicsWorld : IDisposable
                 body.ClearContactCache();
                 if (!body.IsActive) body.SetActivationState(true);
             }
+            QueueAllPlans(); // the paths carry their layers' masks
         }
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
