@@ -13,6 +13,7 @@ public static class Harness
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        GC.WaitForPendingFinalizers(); // the runtime's own clean-up after a full collection would count in the first samples
 
         var times = new double[samples];
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
