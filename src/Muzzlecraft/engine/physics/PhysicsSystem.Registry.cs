@@ -110,6 +110,7 @@ internal sealed partial class PhysicsSystem
         if (c.m_Slot >= 0 || !c.IsAlive) return;
         c.m_Slot = s_Colliders.Count;
         s_Colliders.Add(c);
+        s_Triggers.Prepare(c);
         var rb = FindBodyFor(c);
         var shape = c.m_Shape;
         bool same = shape != null && !shape.Body.IsRemoved && (rb != null ? c.m_Attached == rb : c.m_Attached == null && c.m_StaticBody == shape.Body);

@@ -113,6 +113,9 @@ internal sealed class TriggerEvents
 
     readonly Stack<List<long>> m_SpareKeys = new();
 
+    /// <summary>A collider taken on: its list of keys made now, so its first contact in a step makes none.</summary>
+    public void Prepare(Collider c) => Keys(c);
+
     /// <summary>A collider destroyed: its list of keys, emptied by <see cref="Drop"/>, is kept for another.</summary>
     public void Release(Collider gone)
     {
