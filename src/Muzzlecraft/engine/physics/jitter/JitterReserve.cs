@@ -14,7 +14,8 @@ namespace Muzzlecraft.Engine;
 /// <list type="bullet">
 /// <item>World.ccdQueries: one query (World.CcdQuery) per swept shape, made the first time more
 /// continuous bodies are awake than ever before; each one's CcdQuery.Hits starts empty and grows on
-/// its first hit (World.FindCcdHit).</item>
+/// its first hit (World.FindCcdHit); World.ccdPairs, the pairs those hits make in a step
+/// (World.RegisterCcdContact).</item>
 /// <item>World.arbiterPool: contacts that ended go back to it (World.RemoveBrokenArbiters).</item>
 /// <item>RigidBody.InternalContacts and InternalConnections: each body's contacts and touching
 /// bodies, grown when it touches more at once than ever before (IslandHelper.ArbiterCreated).</item>
@@ -23,8 +24,11 @@ namespace Muzzlecraft.Engine;
 /// <item>IslandHelper's search queues and lists (per thread; islands merge and split on the main
 /// thread): grown when an island splits into more bodies than ever before (IslandHelper.SplitIslands).</item>
 /// </list>
-/// What is left: each island's set of bodies (Island.InternalBodies) grows when islands merge into
-/// more bodies than that pooled island ever held; islands are made and pooled inside Jitter, out of reach.
+/// What is left, out of reach: each island's set of bodies (Island.InternalBodies) grows when
+/// islands merge into more bodies than that pooled island ever held (islands are made and pooled
+/// inside Jitter), and the solver's per-thread queues of contacts put off to the main thread
+/// (World.deferredContacts, a ThreadLocal that does not list its values) grow on the worker that
+/// first needs more room.
 /// </summary>
 internal sealed class JitterReserve
 {
@@ -34,6 +38,7 @@ internal sealed class JitterReserve
     static readonly FieldInfo? s_Queries = typeof(World).GetField("ccdQueries", Any);
     static readonly FieldInfo? s_CcdBodies = typeof(World).GetField("ccdBodies", Any);
     static readonly FieldInfo? s_ArbiterPool = typeof(World).GetField("arbiterPool", Any);
+    static readonly FieldInfo? s_CcdPairs = typeof(World).GetField("ccdPairs", Any);
     static readonly Type? s_QueryType = typeof(World).GetNestedType("CcdQuery", BindingFlags.NonPublic);
     static readonly FieldInfo? s_Hits = s_QueryType?.GetField("Hits", Any);
     static readonly FieldInfo? s_Contacts = typeof(RigidBody).GetField("InternalContacts", Any);
@@ -47,6 +52,7 @@ internal sealed class JitterReserve
     IList? m_Queries;
     readonly ICollection? m_CcdBodies;
     readonly Stack<Arbiter>? m_ArbiterPool;
+    readonly Dictionary<ArbiterKey, Arbiter>? m_CcdPairs;
     int m_Bodies, m_PoolRoom, m_SearchRoom;
 
     internal JitterReserve(World world)
@@ -55,8 +61,9 @@ internal sealed class JitterReserve
         m_Queries = s_Queries?.GetValue(world) as IList;
         m_CcdBodies = s_CcdBodies?.GetValue(world) as ICollection;
         m_ArbiterPool = s_ArbiterPool?.GetValue(world) as Stack<Arbiter>;
+        m_CcdPairs = s_CcdPairs?.GetValue(world) as Dictionary<ArbiterKey, Arbiter>;
         if (m_CcdBodies == null || s_QueryType == null || s_Hits == null) m_Queries = null;
-        if (m_Queries == null || m_ArbiterPool == null || s_Contacts == null || s_Connections == null) Warn();
+        if (m_Queries == null || m_ArbiterPool == null || m_CcdPairs == null || s_Contacts == null || s_Connections == null) Warn();
         ReserveArbiterShards(world);
     }
 
@@ -113,6 +120,7 @@ internal sealed class JitterReserve
         }
         if (m_Queries == null || m_CcdBodies!.Count * 2 <= m_Queries.Count) return;
         int want = Math.Max(64, m_CcdBodies.Count * 3);
+        m_CcdPairs?.EnsureCapacity(want);
         try
         {
             while (m_Queries.Count < want)
