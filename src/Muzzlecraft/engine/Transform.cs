@@ -231,23 +231,10 @@ public sealed class Transform
     void MarkDirty()
     {
         Version++;
-        if (m_WorldDirty) return;
+        if (m_WorldDirty) return; // its subtree is already dirty
         m_WorldDirty = true;
-        var stack = s_DirtyStack;
-        stack.Clear();
-        for (int i = 0; i < m_Children.Count; i++) stack.Push(m_Children[i]);
-        while (stack.Count > 0)
-        {
-            var t = stack.Pop();
-            t.Version++;
-            if (t.m_WorldDirty) continue;
-            t.m_WorldDirty = true;
-            for (int i = 0; i < t.m_Children.Count; i++) stack.Push(t.m_Children[i]);
-        }
+        for (int i = 0; i < m_Children.Count; i++) m_Children[i].MarkDirty();
     }
-
-    [ThreadStatic] static Stack<Transform>? t_DirtyStack;
-    static Stack<Transform> s_DirtyStack => t_DirtyStack ??= new Stack<Transform>();
 
     void Refresh()
     {
