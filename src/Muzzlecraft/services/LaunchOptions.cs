@@ -30,6 +30,9 @@ public static class LaunchOptions
     /// <summary><c>--data-dir DIR</c>: where settings.json, remote.json and analytics.jsonl live.</summary>
     public static string? DataDir { get; set; }
 
+    /// <summary><c>--autoplay</c>: a bot plays through the pointer; the host stops writing the mouse into it.</summary>
+    public static bool Autoplay { get; set; }
+
     public static void Clear()
     {
         Cohort = null;
@@ -37,6 +40,7 @@ public static class LaunchOptions
         StoreLevel = false;
         KitInitDelay = null;
         DataDir = null;
+        Autoplay = false;
     }
 
     /// <summary>
