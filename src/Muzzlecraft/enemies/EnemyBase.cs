@@ -183,9 +183,21 @@ public abstract partial class EnemyBase : Component, IBulletTarget
         }
     }
 
-    // The weapon side of the contract.
-    bool IBulletTarget.TakeDamage(bool instantDead) => TakeDamage(instantDead);
-    bool IBulletTarget.TakeBombDamage() => TakeBombDamage();
+    // The weapon side of the contract: what struck is noted before the hit is taken.
+    bool IBulletTarget.TakeDamage(bool instantDead, in BulletHit hit)
+    {
+        OnStruck(hit);
+        return TakeDamage(instantDead);
+    }
+
+    bool IBulletTarget.TakeBombDamage(in BulletHit hit)
+    {
+        OnStruck(hit);
+        return TakeBombDamage();
+    }
+
+    /// <summary>A bullet, ray or blast is about to hit; kinds that throw pieces keep its direction.</summary>
+    protected virtual void OnStruck(in BulletHit hit) { }
 
     /// <summary>Only an aware regular enemy shows headshots; the height is its size above the collider.</summary>
     public virtual bool TryGetHeadshotHeight(out float heightAboveCollider)

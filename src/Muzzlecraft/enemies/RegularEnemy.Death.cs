@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Run;
+using Muzzlecraft.Weapon;
 
 namespace Muzzlecraft.Enemies;
 
@@ -29,6 +30,11 @@ public partial class RegularEnemy
 
     /// <summary>Direction the last hit travelled, for throwing the limbs; zero when unknown.</summary>
     protected Vector3 m_LastHitDirection;
+
+    protected override void OnStruck(in BulletHit hit)
+    {
+        if (hit.Direction.LengthSquared() > 1e-6f) m_LastHitDirection = Vector3.Normalize(hit.Direction);
+    }
 
     public bool IsSplitting => m_Phase is DeathPhase.Widen or DeathPhase.Narrow;
     public bool IsRagdoll => m_Phase == DeathPhase.Ragdoll;
