@@ -72,6 +72,7 @@ internal static class Program
         using var host = new HeadlessHost(1f / 60f);
         StartGame(host, args, dataPath, writable, silent: true);
         host.RunFrames(args.Frames ?? 3600);
+        host.Shutdown(); // the quit hooks run while the platform services are still there
         DesktopPlatform.Shutdown();
         return 0;
     }
