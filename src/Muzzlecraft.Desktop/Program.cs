@@ -29,13 +29,12 @@ internal static class Program
             Console.Write(CommandLine.Usage());
             return 0;
         }
-        if (args.Autoplay) Console.Error.WriteLine("Muzzlecraft: --autoplay is accepted, but the game has no bot yet");
 
         var dataPath = DataFolder.Resolve(args.DataDir);
         bool writable = DataFolder.Prepare(dataPath, out var problem);
         if (!writable)
             Console.Error.WriteLine($"Muzzlecraft: the data folder {dataPath} cannot be written ({problem}); " +
-                                    "playing with an in-memory store, so nothing will be saved.");
+                                    "what it holds is read, but nothing will be saved.");
         ApplyProcessOptions(args, dataPath);
 
         return args.Headless ? RunHeadless(args, dataPath, writable) : RunWindowed(args, dataPath, writable);
@@ -48,13 +47,15 @@ internal static class Program
         LaunchOptions.Cohort = args.Cohort;
         LaunchOptions.Level = args.Level;
         LaunchOptions.KitInitDelay = args.KitInitDelay;
+        LaunchOptions.Autoplay = args.Autoplay;
         LocalizationManager.LanguageOverride = args.Language;
     }
 
     /// <summary>Per host: the store, the seed, the platform services, the game's scenes, then the first scene.</summary>
     static void StartGame(GameHost host, LaunchArguments args, string dataPath, bool writable, bool silent)
     {
-        PlayerPrefs.Open(writable ? Path.Combine(dataPath, DataFolder.PrefsFileName) : null);
+        // A folder that cannot be written is still read: the player's progress shows, nothing is written.
+        PlayerPrefs.Open(Path.Combine(dataPath, DataFolder.PrefsFileName), readOnly: !writable);
         if (args.Seed.HasValue)
         {
             GameRandom.Seed(args.Seed.Value);
