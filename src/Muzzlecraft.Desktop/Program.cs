@@ -34,7 +34,7 @@ internal static class Program
         bool writable = DataFolder.Prepare(dataPath, out var problem);
         if (!writable)
             Console.Error.WriteLine($"Muzzlecraft: the data folder {dataPath} cannot be written ({problem}); " +
-                                    "playing with an in-memory store, so nothing will be saved.");
+                                    "what it holds is read, but nothing will be saved.");
         ApplyProcessOptions(args, dataPath);
 
         return args.Headless ? RunHeadless(args, dataPath, writable) : RunWindowed(args, dataPath, writable);
@@ -54,7 +54,8 @@ internal static class Program
     /// <summary>Per host: the store, the seed, the platform services, the game's scenes, then the first scene.</summary>
     static void StartGame(GameHost host, LaunchArguments args, string dataPath, bool writable, bool silent)
     {
-        PlayerPrefs.Open(writable ? Path.Combine(dataPath, DataFolder.PrefsFileName) : null);
+        // A folder that cannot be written is still read: the player's progress shows, nothing is written.
+        PlayerPrefs.Open(Path.Combine(dataPath, DataFolder.PrefsFileName), readOnly: !writable);
         if (args.Seed.HasValue)
         {
             GameRandom.Seed(args.Seed.Value);

@@ -110,7 +110,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void UnwritableDataFolder_IsReportedAndTheGameRunsOnMemory()
+    public void UnwritableDataFolder_IsReportedAndTheGameRunsWithoutSaving()
     {
         // A file where a folder should be cannot be made a folder, whoever runs the test.
         var blocker = Path.Combine(m_Dir, "blocker");
@@ -118,6 +118,6 @@ public sealed class WindowTests : IDisposable
         var result = DesktopProcess.Run(["--headless", "--scene", "showcase", "--frames", "30", "--data-dir", Path.Combine(blocker, "data")]);
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains("cannot be written", result.Errors);
-        Assert.Contains("in-memory store", result.Errors);
+        Assert.Contains("nothing will be saved", result.Errors);
     }
 }
