@@ -63,7 +63,7 @@ public sealed class BossStandIn : EnemyBase
         return true;
     }
 
-    public override void TakeBombDamage() => TakeDamage(false);
+    public override bool TakeBombDamage() => TakeDamage(false);
 
     protected override bool Die(bool instant)
     {

@@ -9,7 +9,10 @@ namespace Muzzlecraft.Engine;
 /// step) → Update (each frame) → LateUpdate (after the frame's routines) → OnTriggerEnter/Exit
 /// (after a physics step) → OnDisable → OnDestroy (at the end of the frame it was destroyed in).
 /// A component that is destroyed or disabled gets no more calls. A hook that throws is logged
-/// with the object's name and the frame goes on.
+/// with the object's name and the frame goes on. Outside that order, the host raises the
+/// application's hooks (see <see cref="Application"/>) on every enabled component of an active
+/// object: OnApplicationFocus, OnApplicationPause, and OnApplicationQuit before the shutdown
+/// destroys every object.
 /// </summary>
 public abstract class Component
 {
@@ -68,6 +71,13 @@ public abstract class Component
 
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>
+    /// Starts a routine on a reused runner and returns a handle instead of a new object: with a
+    /// body that is itself reused (a cached enumerator, not a fresh iterator method call) starting
+    /// it allocates nothing. It runs, waits and stops exactly as <see cref="StartCoroutine"/>.
+    /// </summary>
+    public RoutineHandle StartRoutine(IEnumerator body) => Routines.StartPooled(this, body);
+
     public void StopAllCoroutines() => Routines.StopAll(this);
 
     // ---- hooks ----
@@ -81,6 +91,9 @@ public abstract class Component
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationPause(bool pauseStatus) { }
+    protected internal virtual void OnApplicationQuit() { }
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

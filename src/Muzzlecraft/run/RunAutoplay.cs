@@ -89,7 +89,7 @@ public sealed class RunAutoplay : Component, IAutoplayTask
         for (int i = 0; i < all.Count; i++)
         {
             var e = all[i];
-            if (!e.IsAware || !e.IsAlive) continue;
+            if (!e.IsAware || e.IsDead) continue;
             float dist = Vector3.DistanceSquared(e.Transform.Position, from);
             if (dist >= best) continue;
             best = dist;

@@ -6,6 +6,7 @@ using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Services;
 using Muzzlecraft.Tests.Services;
 using Muzzlecraft.Meta.Audio;
+using Muzzlecraft.Run;
 
 namespace Muzzlecraft.Tests.Flow;
 
@@ -82,8 +83,12 @@ public class PlaceholderFlowTests
         t.Host.RunFor(3.2f);
         Assert.Equal(SceneFlow.Run, SceneManager.ActiveSceneIndex);
 
-        Tap(t, "Win");
-        // The interstitial right after the last one is paced away, so the constructor comes at once.
+        var director = ShooterDirector.Instance!;
+        director.ForceWinScreen();
+        // The interstitial right after the last one is paced away: the results come at once.
+        t.Host.RunFrames(2);
+        Assert.Equal(UIShooterCanvas.ShooterUIState.Score, director.uiCanvas!.currentState);
+        director.Quit(false);
         t.Host.RunFrames(2);
         Assert.Equal(SceneFlow.ConstructorVariant, SceneManager.ActiveSceneIndex);
         Assert.Equal(2, LevelManager.CurrentLevel);

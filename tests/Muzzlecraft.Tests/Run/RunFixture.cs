@@ -35,7 +35,8 @@ sealed class RunFixture : IDisposable
         var lm = new GameObject("LevelManager").AddComponent<LevelManager>();
         GameObject.DontDestroyOnLoad(lm.GameObject);
         var curves = new DifficultyCurves { CrowdsCountCurve = Curve.Constant(crowds), CountPerPower = new Curve[7] };
-        for (int p = 0; p < 7; p++) curves.CountPerPower[p] = Curve.Constant(p == 0 ? 4f : 0f);
+        // Empty crowds: the tests put their own counting enemies in.
+        for (int p = 0; p < 7; p++) curves.CountPerPower[p] = Curve.Constant(0f);
         lm.UseCurves(curves);
         // The kit starts up and loads its first video before the run.
         Test.Host.RunFor(0.2f);

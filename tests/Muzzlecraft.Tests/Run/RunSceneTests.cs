@@ -1,9 +1,6 @@
 using System.Numerics;
-using Muzzlecraft.Content;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
-using Muzzlecraft.Run;
-using Muzzlecraft.Tests.Services;
 
 namespace Muzzlecraft.Tests.Run;
 
@@ -12,20 +9,16 @@ public class RunSceneTests
     [Fact]
     public void Run_RidesTheChainToTheFinishAndWins()
     {
-        using var t = new GameTestHost();
-        GameSetup.Install();
-        var lm = new GameObject("LevelManager").AddComponent<LevelManager>();
-        GameObject.DontDestroyOnLoad(lm.GameObject);
-        t.Host.LoadFirstScene(SceneFlow.Run);
-        var d = ShooterDirector.Instance!;
+        using var f = new RunFixture(crowds: 2);
+        var d = f.Director;
         Assert.NotNull(d.gun);
-        var lc = d.levelConstructor!;
-        Assert.True(lc.platforms.Count >= 2);
-        Assert.True(t.Host.RunUntil(() => d.Result != null, 60 * 120));
+        Assert.Same(d.handTransform, d.gun!.Transform.Parent);
+        Assert.Equal(4, f.Level.platforms.Count);
+        Assert.True(f.Host.RunUntil(() => d.Result != null, 60 * 60));
         Assert.True(d.Result!.Value.Won);
         Assert.Equal(2, LevelManager.CurrentLevel);
-        var finish = lc.platforms[^1];
+        var finish = f.Level.platforms[^1];
         Assert.True(Vector3.Distance(d.Transform.Position, finish.Transform.Position + Vector3.UnitY * 100f) < 15f);
-        Assert.Equal([], t.Errors.Where(e => !e.Contains("spawner")).ToArray());
+        Assert.Empty(f.Test.Errors);
     }
 }

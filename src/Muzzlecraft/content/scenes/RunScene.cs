@@ -1,4 +1,6 @@
 using System.Numerics;
+using Muzzlecraft.Content.Enemies;
+using Muzzlecraft.Content.Hud;
 using Muzzlecraft.Content.Run;
 using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Engine;
@@ -35,6 +37,7 @@ public static class RunScene
         BulletPhysics.ApplyLayerRules();
         if (SoundManager.Instance == null) SoundManager.Create();
         if (BulletManager.Instance == null) BulletManagerTemplate.Create();
+        if (EnemySpawner.Instance == null) EnemySpawnerTemplate.Create();
         BossStandIn.Look = BossStandInTemplate.Template;
 
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -65,5 +68,5 @@ public static class RunScene
         foreach (var label in labels) label.GameObject.SetActive(false);
     }
 
-    static UIShooterCanvas? BuildHud() => new GameObject("UIShooterCanvas").AddComponent<UIShooterCanvas>();
+    static UIShooterCanvas BuildHud() => ShooterHudBuilder.Build();
 }

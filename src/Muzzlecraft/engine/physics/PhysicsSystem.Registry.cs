@@ -67,6 +67,7 @@ internal sealed partial class PhysicsSystem
 
     internal static void Forget(Rigidbody rb)
     {
+        ReleaseJointsOf(rb);
         Unregister(rb);
         for (int i = 0; i < rb.m_Colliders.Count; i++)
         {

@@ -48,6 +48,8 @@ internal sealed partial class PhysicsSystem : IEngineSystem
         s_Colliders.Clear();
         s_Loose.Clear();
         s_Bodies.Clear();
+        s_Joints.Clear();
+        s_Breaking.Clear();
         s_StepCount = 0;
         s_Scratch.Clear();
         s_Settings = DefaultSettings();
@@ -136,10 +138,12 @@ internal sealed partial class PhysicsSystem : IEngineSystem
         s_StepCount++;
         var world = World;
         SyncBeforeStep(dt, drive: true);
+        SyncJoints();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(dt);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         WriteBack();
+        CheckJoints(dt);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         s_Triggers.Update(world.Touching);
         s_Triggers.Dispatch();

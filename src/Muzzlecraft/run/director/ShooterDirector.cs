@@ -11,7 +11,7 @@ namespace Muzzlecraft.Run;
 /// the crosshair into aiming, and decides the outcome. This file holds the state; the start-up,
 /// the route, the aiming and the ending have their own files.
 /// </summary>
-public sealed partial class ShooterDirector : Component
+public sealed partial class ShooterDirector : Component, IRunEnding
 {
     /// <summary>The revive offer's state.</summary>
     public enum RVRevivalState
@@ -24,8 +24,10 @@ public sealed partial class ShooterDirector : Component
     }
 
     static ShooterDirector? _instance;
-    static Vector3 currentSpotPosition;
-    static int currentPlatformIndex;
+    /// <summary>Where the player stands while the current wave is fought; enemies run toward it.</summary>
+    public static Vector3 currentSpotPosition;
+    /// <summary>Chain index of the last platform whose wave was cleared.</summary>
+    public static int currentPlatformIndex;
 
     /// <summary>Raised at the end of the run's start-up.</summary>
     public static readonly GameEvent OnLevelStarted = new();
