@@ -68,5 +68,22 @@ public static class RunScene
         foreach (var label in labels) label.GameObject.SetActive(false);
     }
 
-    static UIShooterCanvas BuildHud() => ShooterHudBuilder.Build();
+    static UIShooterCanvas BuildHud()
+    {
+        var hud = ShooterHudBuilder.Build();
+        MarkLeadingButtons(hud);
+        return hud;
+    }
+
+    // The autoplay bot takes the revive once and goes on through every end screen.
+    static void MarkLeadingButtons(UIShooterCanvas hud)
+    {
+        var buttons = new List<Button>();
+        hud.GameObject.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var b in buttons)
+        {
+            if (b.Name == "Revive") AutoplayButton.Mark(b, priority: 10);
+            else if (b.Name == "Continue") AutoplayButton.Mark(b);
+        }
+    }
 }

@@ -48,12 +48,14 @@ public sealed partial class ShooterDirector
     /// <summary>The run's start-up: the gun into the hand, the level built, the route begun, the kit told.</summary>
     void StartUp()
     {
-        mainCamera = Camera.Main;
+        // The rig's own camera when the scene's main one is not registered yet.
+        mainCamera = Camera.Main ?? mainCamera;
         gun = GameObject.FindObjectOfType<Gun>();
         if (gun != null && handTransform != null && crosshairTarget != null)
         {
             gun.GetInHand(handTransform, crosshairTarget);
-            gunPoint = gun.Transform.Find("Connections")?.Find("Connection");
+            // Guns built without that joint holder aim from their own root.
+            gunPoint = gun.Transform.Find("Connections")?.Find("Connection") ?? gun.Transform;
             gun.onShot.AddListener(m_OnShot!);
         }
         else if (gun == null) Log.Error("ShooterDirector: no gun in the scene; the run goes on without aiming");
