@@ -11,6 +11,7 @@ internal enum HookMask
     FixedUpdate = 2,
     LateUpdate = 4,
     Trigger = 8,
+    Collision = 16,
 }
 
 internal static class HookMasks
@@ -27,6 +28,7 @@ internal static class HookMasks
                 if (Overrides(type, "FixedUpdate")) mask |= HookMask.FixedUpdate;
                 if (Overrides(type, "LateUpdate")) mask |= HookMask.LateUpdate;
                 if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit")) mask |= HookMask.Trigger;
+                if (Overrides(type, "OnCollisionEnter") || Overrides(type, "OnCollisionStay") || Overrides(type, "OnCollisionExit")) mask |= HookMask.Collision;
                 s_Cache[type] = mask;
                 return mask;
             }
