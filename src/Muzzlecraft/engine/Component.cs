@@ -10,7 +10,10 @@ namespace Muzzlecraft.Engine;
 /// (after a physics step) → OnCollisionEnter/Stay/Exit (after the triggers) → OnDisable →
 /// OnDestroy (at the end of the frame it was destroyed in).
 /// A component that is destroyed or disabled gets no more calls. A hook that throws is logged
-/// with the object's name and the frame goes on.
+/// with the object's name and the frame goes on. Outside that order, the host raises the
+/// application's hooks (see <see cref="Application"/>) on every enabled component of an active
+/// object: OnApplicationFocus, OnApplicationPause, and OnApplicationQuit before the shutdown
+/// destroys every object.
 /// </summary>
 public abstract class Component
 {
@@ -95,6 +98,9 @@ public abstract class Component
     protected internal virtual void OnCollisionExit(in Collision collision) { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationPause(bool pauseStatus) { }
+    protected internal virtual void OnApplicationQuit() { }
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 }
