@@ -64,7 +64,7 @@ internal sealed class ContactEvents
     static long KeyOf(Collider a, Collider b) =>
         a.m_Id < b.m_Id ? ((long)a.m_Id << 32) | (uint)b.m_Id : ((long)b.m_Id << 32) | (uint)a.m_Id;
 
-    List<long> Keys(Collider c) => c.m_SolidKeys ??= m_SpareKeys.Count > 0 ? m_SpareKeys.Pop() : new List<long>(4);
+    List<long> Keys(Collider c) => c.m_SolidKeys ??= m_SpareKeys.Count > 0 ? m_SpareKeys.Pop() : new List<long>(8);
 
     /// <summary>Takes the pairs touching after this step and queues the calls they make.</summary>
     public void Update(IReadOnlyList<SolidTouch> touching)
