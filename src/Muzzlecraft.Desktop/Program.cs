@@ -75,6 +75,7 @@ internal static class Program
         using var host = new HeadlessHost(1f / 60f);
         StartGame(host, args, dataPath, writable, silent: true);
         host.RunFrames(args.Frames ?? DefaultHeadlessFrames);
+        host.Shutdown(); // the quit hooks run while the platform services are still there
         DesktopPlatform.Shutdown();
         if (args.Frames == null)
             Console.Error.WriteLine($"Muzzlecraft: ran {DefaultHeadlessFrames} frames headless ({DefaultHeadlessFrames / 60} s of game time) " +
