@@ -43,7 +43,7 @@ internal sealed class DesktopHost : GameHost
             m_Stats?.Begin();
             ApplyFrameRate();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            InputBridge.Poll(Screen.Height);
+            InputBridge.Poll(Screen.Height, pointer: !Services.LaunchOptions.Autoplay);
             long now = Stopwatch.GetTimestamp();
             float delta = m_FrameLimit.HasValue ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;

@@ -29,7 +29,6 @@ internal static class Program
             Console.Write(CommandLine.Usage());
             return 0;
         }
-        if (args.Autoplay) Console.Error.WriteLine("Muzzlecraft: --autoplay is accepted, but the game has no bot yet");
 
         var dataPath = DataFolder.Resolve(args.DataDir);
         bool writable = DataFolder.Prepare(dataPath, out var problem);
@@ -48,6 +47,7 @@ internal static class Program
         LaunchOptions.Cohort = args.Cohort;
         LaunchOptions.Level = args.Level;
         LaunchOptions.KitInitDelay = args.KitInitDelay;
+        LaunchOptions.Autoplay = args.Autoplay;
         LocalizationManager.LanguageOverride = args.Language;
     }
 

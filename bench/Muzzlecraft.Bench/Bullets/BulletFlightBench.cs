@@ -23,8 +23,8 @@ public static class BulletFlightBench
     sealed class Dummy : Component, IBulletTarget
     {
         public static int Hits;
-        public bool TakeDamage(bool instantDead) { Hits++; return true; }
-        public bool TakeBombDamage() => true;
+        public bool TakeDamage(bool instantDead, in BulletHit hit) { Hits++; return true; }
+        public bool TakeBombDamage(in BulletHit hit) => true;
         public bool TryGetHeadshotHeight(out float heightAboveCollider) { heightAboveCollider = 0f; return false; }
     }
 

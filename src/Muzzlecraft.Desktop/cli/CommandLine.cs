@@ -27,7 +27,7 @@ internal static class CommandLine
             static (a, v) => { a.Screenshot = v; return string.IsNullOrWhiteSpace(v) ? "needs a file name" : null; }),
         new("--headless", null, "run the same simulation without a window",
             static (a, _) => { a.Headless = true; return null; }),
-        new("--autoplay", null, "let a bot play (accepted; the game has no bot yet)",
+        new("--autoplay", null, "let a bot play: it presses the buttons that lead on, aims and fires",
             static (a, _) => { a.Autoplay = true; return null; }),
         new("--scene", "NAME", "open a named scene instead of the boot scene (e.g. showcase)",
             static (a, v) =>

@@ -6,7 +6,14 @@ namespace Muzzlecraft.Desktop.Controls;
 /// <summary>Hands the window's mouse and keys to the game once per frame. The mouse is the finger.</summary>
 internal static class InputBridge
 {
-    public static void Poll(int windowHeight)
+    /// <summary>With <paramref name="pointer"/> false the mouse is left out: the autoplay bot holds the pointer.</summary>
+    public static void Poll(int windowHeight, bool pointer = true)
+    {
+        if (pointer) PollPointer(windowHeight);
+        PollKeys();
+    }
+
+    static void PollPointer(int windowHeight)
     {
         var mouse = Raylib.GetMousePosition();
         var position = RaylibSeam.WindowToScreen(mouse, windowHeight);
@@ -14,7 +21,10 @@ internal static class InputBridge
         // A click shorter than a frame still gives the game both edges.
         if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left)) Engine.Input.SetPointer(true, position);
         Engine.Input.SetPointer(down, position);
+    }
 
+    static void PollKeys()
+    {
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
         {

@@ -68,6 +68,13 @@ public abstract class Component
 
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>
+    /// Starts a routine on a reused runner and returns a handle instead of a new object: with a
+    /// body that is itself reused (a cached enumerator, not a fresh iterator method call) starting
+    /// it allocates nothing. It runs, waits and stops exactly as <see cref="StartCoroutine"/>.
+    /// </summary>
+    public RoutineHandle StartRoutine(IEnumerator body) => Routines.StartPooled(this, body);
+
     public void StopAllCoroutines() => Routines.StopAll(this);
 
     // ---- hooks ----

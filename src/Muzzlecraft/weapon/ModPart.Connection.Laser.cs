@@ -16,15 +16,16 @@ public partial class ModPart
         {
             var t = jointTransform;
             if (!Physics.Raycast(t.Position, t.Forward, out var hit, laserRange, s_LaserLayers) || hit.Collider == null) return;
-            // The ray looks only at the collider's own object, not its ancestors.
-            var go = hit.Collider.GameObject;
-            var target = go.GetComponent<IBulletTarget>();
+            // Found the way bullets and blasts find theirs: on the struck collider's object or above it,
+            // so a ray on a limb or a boss part reaches the enemy that owns it.
+            var collider = hit.Collider;
+            var target = collider.GetComponentInParent<IBulletTarget>();
             if (target != null)
             {
-                target.TakeDamage(instantDead: false);
+                target.TakeDamage(instantDead: false, new BulletHit(collider, hit.Point, t.Forward));
                 return;
             }
-            go.GetComponent<LaserHitHandler>()?.TriggerHit();
+            collider.GetComponentInParent<LaserHitHandler>()?.TriggerHit();
         }
     }
 }

@@ -26,7 +26,7 @@ public partial class ModPart
         {
             var joint = childConnections[i];
             if (joint.attachedMod != null) joint.attachedMod.QueueShot(amount);
-            else StartCoroutine(joint.TakeBurst(this, amount));
+            else StartRoutine(joint.TakeBurst(this, amount));
         }
         m_BulletsInQueue = 0;
     }

@@ -37,4 +37,33 @@ public class AllocationTests
         long grown = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, grown);
     }
+
+    /// <summary>Starts a short routine on a reused body every frame, the way queued bursts do.</summary>
+    sealed class Starter : Component
+    {
+        sealed class Blink : IEnumerator
+        {
+            int m_Left;
+            public object? Current => null;
+            public Blink Begin() { m_Left = 2; return this; }
+            public bool MoveNext() => m_Left-- > 0;
+            public void Reset() { }
+        }
+
+        readonly Blink[] m_Bodies = [new(), new(), new(), new()];
+        int m_Next;
+
+        protected internal override void Update() => StartRoutine(m_Bodies[m_Next++ & 3].Begin());
+    }
+
+    [Fact]
+    public void StartRoutine_WithAReusedBody_DoesNotAllocate()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        for (int i = 0; i < 100; i++) new GameObject("starter").AddComponent<Starter>();
+        host.RunFrames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -250,4 +250,92 @@ public class RoutineTests
         Assert.True(fresh.IsRunning);
         Assert.Equal(3, l2.Ticks);
     }
+
+    /// <summary>A body reused across runs: counts its frames, then ends; Begin rewinds it.</summary>
+    sealed class Countdown : IEnumerator
+    {
+        public int Left, Steps;
+        public object? Current => null;
+        public Countdown Begin(int frames) { Left = frames; return this; }
+        public bool MoveNext()
+        {
+            if (Left-- <= 0) return false;
+            Steps++;
+            return true;
+        }
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void StartRoutine_RunsLikeACoroutine_AndAnOldHandleNeverStopsTheRunThatReusedItsRunner()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var owner = NewOwner();
+        var body = new Countdown();
+
+        var first = owner.StartRoutine(body.Begin(2));
+        Assert.True(first.IsRunning);
+        Assert.Equal(1, body.Steps); // ran at once to its first wait
+        host.RunFrames(3);
+        Assert.False(first.IsRunning);
+        Assert.Equal(2, body.Steps);
+
+        var second = owner.StartRoutine(body.Begin(5));
+        first.Stop();
+        host.RunFrames(2);
+        Assert.True(second.IsRunning);
+        Assert.False(first.IsRunning);
+
+        owner.StopAllCoroutines();
+        Assert.False(second.IsRunning);
+        second.Stop(); // harmless
+        default(RoutineHandle).Stop();
+        Assert.False(default(RoutineHandle).IsRunning);
+    }
+
+    [Fact]
+    public void StartRoutine_StoppedAndStartedAgainInsideATick_WaitsForTheNextTick()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var owner = NewOwner();
+        var restarter = owner.GameObject.AddComponent<Restarter>();
+        restarter.Handle = owner.StartRoutine(restarter.Body.Begin(100));
+        host.RunFrames(1);
+        int before = restarter.Body.Steps;
+
+        // Inside its own step it stops itself and starts again: one step per frame, never two.
+        restarter.RestartNext = true;
+        host.RunFrames(1);
+        Assert.Equal(before + 2, restarter.Body.Steps); // the old run's step and the new run's first
+        host.RunFrames(1);
+        Assert.Equal(before + 3, restarter.Body.Steps);
+    }
+
+    sealed class Restarter : Component
+    {
+        public readonly RestartingBody Body;
+        public RoutineHandle Handle;
+        public bool RestartNext;
+        public Restarter() => Body = new RestartingBody(this);
+
+        public sealed class RestartingBody(Restarter owner) : IEnumerator
+        {
+            public int Steps, Left;
+            public object? Current => null;
+            public RestartingBody Begin(int frames) { Left = frames; return this; }
+            public bool MoveNext()
+            {
+                Steps++;
+                if (owner.RestartNext)
+                {
+                    owner.RestartNext = false;
+                    owner.Handle.Stop();
+                    owner.Handle = owner.StartRoutine(Begin(100));
+                    return false;
+                }
+                return Left-- > 0;
+            }
+            public void Reset() { }
+        }
+    }
 }

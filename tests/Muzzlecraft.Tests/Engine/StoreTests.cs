@@ -49,6 +49,22 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void Batch_WritesItsChangesTogetherWhenTheOutermostScopeEnds()
+    {
+        PlayerPrefs.Open(File_);
+        PlayerPrefs.SetInt("currencySave", 100);
+        using (PlayerPrefs.Batch())
+        {
+            PlayerPrefs.SetInt("currencySave", 40);
+            using (PlayerPrefs.Batch()) PlayerPrefs.SetInt("HarbekIncrementalLevelSpeed", 1);
+            // Still the state before the purchase: a crash here loses neither the gems nor the level.
+            Assert.Equal(new Dictionary<string, int> { ["currencySave"] = 100 }, ReadDisk(File_));
+            Assert.Equal(40, PlayerPrefs.GetInt("currencySave"));
+        }
+        Assert.Equal(new Dictionary<string, int> { ["currencySave"] = 40, ["HarbekIncrementalLevelSpeed"] = 1 }, ReadDisk(File_));
+    }
+
+    [Fact]
     public void SetInt_ReachesTheDiskAtOnce()
     {
         PlayerPrefs.Open(File_);

@@ -33,6 +33,7 @@ public static class BootScene
         Root<LocalizationManager>(nameof(LocalizationManager));
         if (SoundManager.Instance == null) SoundManager.Create();
         DeviceTools.Create();
+        if (LaunchOptions.Autoplay) AutoplayBot.Create();
     }
 
     static void Root<T>(string name) where T : Component, new()

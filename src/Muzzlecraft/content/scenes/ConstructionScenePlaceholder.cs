@@ -44,8 +44,9 @@ public static class ConstructionScenePlaceholder
         gear.Sprite = Sprite.OfIcon(IconKind.Gear);
         gear.RaycastTarget = false;
 
-        UiBuilder.Button(canvas, "PlayButton", LocalizationManager.GetLocalized("Constructor.Play"), new Vector2(0.5f, 0f), new Vector2(0f, 520f),
+        var play = UiBuilder.Button(canvas, "PlayButton", LocalizationManager.GetLocalized("Constructor.Play"), new Vector2(0.5f, 0f), new Vector2(0f, 520f),
             new Vector2(560f, 180f), UiBuilder.Accent, UiBuilder.Ink, screen.StartRun, fontSize: 80f);
+        AutoplayButton.Mark(play);
 
         BuildLevelPanel(canvas);
         screen.m_SettingsLayer = BuildSettingsLayer(canvas, screen);

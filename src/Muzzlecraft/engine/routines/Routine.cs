@@ -7,8 +7,8 @@ public sealed class Routine : YieldInstruction
 {
     internal enum WaitKind { None, Frame, Seconds, RealSeconds, FixedStep, EndOfFrame, Until, While, Child }
 
-    internal readonly Component Owner;
-    internal readonly IEnumerator Body;
+    internal Component Owner;
+    internal IEnumerator Body;
     internal WaitKind Kind;
     internal double WakeAt;
     internal int WaitFrame;
@@ -16,6 +16,9 @@ public sealed class Routine : YieldInstruction
     internal Routine? Child;
     internal Routine? Waiter;
     internal int Slot = -1;
+    /// <summary>Started through a handle: reused once it has stopped, so its handles carry a generation.</summary>
+    internal bool Pooled;
+    internal int Generation;
 
     internal Routine(Component owner, IEnumerator body)
     {

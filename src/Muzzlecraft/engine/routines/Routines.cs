@@ -11,6 +11,10 @@ internal static class Routines
 {
     static readonly List<Routine?> s_All = new();
     static readonly List<Routine> s_Ready = new();
+    // Handle-started routines that stopped wait here until the end of a tick, so one stopped and
+    // started again inside a tick is never still in that tick's ready list.
+    static readonly List<Routine> s_Stopped = new();
+    static readonly Stack<Routine> s_Spare = new();
     static bool s_HasHoles;
 
     internal static int RunningCount { get; private set; }
@@ -27,17 +31,36 @@ internal static class Routines
         }
         s_All.Clear();
         s_Ready.Clear();
+        s_Stopped.Clear();
+        s_Spare.Clear();
         s_HasHoles = false;
         RunningCount = 0;
     }
 
-    internal static Routine Start(Component owner, IEnumerator body)
+    internal static Routine Start(Component owner, IEnumerator body) => Run(new Routine(owner, body));
+
+    /// <summary>Starts a routine on a reused runner; with a reused body nothing is allocated.</summary>
+    internal static RoutineHandle StartPooled(Component owner, IEnumerator body)
     {
-        var r = new Routine(owner, body) { IsRunning = true };
+        var r = s_Spare.Count > 0 ? s_Spare.Pop() : new Routine(owner, body);
+        r.Owner = owner;
+        r.Body = body;
+        r.Pooled = true;
+        r.Generation++;
+        var handle = new RoutineHandle(r);
+        Run(r);
+        return handle;
+    }
+
+    static Routine Run(Routine r)
+    {
+        r.IsRunning = true;
+        var owner = r.Owner;
         if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warning($"Routine not started: '{owner.Name}' is inactive or destroyed");
             r.IsRunning = false;
+            if (r.Pooled) s_Stopped.Add(r);
             return r;
         }
         r.Slot = s_All.Count;
@@ -61,6 +84,7 @@ internal static class Routines
             s_HasHoles = true;
         }
         r.Child?.Stop();
+        if (r.Pooled) s_Stopped.Add(r);
     }
 
     internal static void StopAll(Component owner)
@@ -119,6 +143,25 @@ internal static class Routines
         }
         s_Ready.Clear();
         Compact();
+        Recycle();
+    }
+
+    /// <summary>Handle-started routines that stopped go back for reuse, holding nothing of their last run.</summary>
+    static void Recycle()
+    {
+        for (int i = 0; i < s_Stopped.Count; i++)
+        {
+            var r = s_Stopped[i];
+            if (r.IsRunning) continue;
+            r.Body = null!;
+            r.Owner = null!;
+            r.Condition = null;
+            r.Child = null;
+            r.Waiter = null;
+            r.Kind = Routine.WaitKind.None;
+            s_Spare.Push(r);
+        }
+        s_Stopped.Clear();
     }
 
     static bool SafeCondition(Routine r, bool onError)

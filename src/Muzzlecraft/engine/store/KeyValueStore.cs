@@ -8,15 +8,16 @@ namespace Muzzlecraft.Engine;
 /// Every change reaches the disk at once and atomically: the whole object goes to a temporary file
 /// in the same folder, is flushed, and then renamed over the old file, so a crash leaves either the
 /// old or the new file, never half of one. A file that cannot be read is moved aside (never
-/// overwritten), logged once, and the store starts from defaults. Main thread only.
+/// overwritten), logged once, and the store starts from defaults. Writes inside a <see cref="Batch"/>
+/// reach the disk together when it ends. Main thread only.
 /// </summary>
 public static class PlayerPrefs
 {
-    const string TempSuffix = ".tmp";
-
     static readonly Dictionary<string, int> s_Values = new(StringComparer.Ordinal);
     static string? s_Path;
     static bool s_WriteFailureLogged;
+    static int s_BatchDepth;
+    static bool s_BatchDirty;
 
     /// <summary>The file being used, or null when the store lives in memory only.</summary>
     public static string? FilePath => s_Path;
@@ -30,6 +31,7 @@ public static class PlayerPrefs
         s_Values.Clear();
         s_Path = null;
         s_WriteFailureLogged = false;
+        s_BatchDirty = false;
         if (filePath == null) return;
 
         var path = Path.GetFullPath(filePath);
@@ -44,8 +46,7 @@ public static class PlayerPrefs
             return;
         }
 
-        // A temporary file left by a crash mid-write is stale: the real file was never replaced.
-        TryDelete(path + TempSuffix);
+        AtomicFile.DeleteStaleTemp(path);
 
         if (File.Exists(path) && !Load(path)) return;
         s_Path = path;
@@ -73,6 +74,34 @@ public static class PlayerPrefs
         if (s_Values.Count == 0) return;
         s_Values.Clear();
         Save();
+    }
+
+    /// <summary>
+    /// Holds every write until the returned scope ends, then writes them as one file replace: a
+    /// spending and what it bought reach the disk together or not at all. Scopes nest; the
+    /// outermost one writes.
+    /// </summary>
+    public static WriteBatch Batch()
+    {
+        s_BatchDepth++;
+        return new WriteBatch(true);
+    }
+
+    /// <summary>The scope of <see cref="Batch"/>; disposing it twice ends it once.</summary>
+    public struct WriteBatch : IDisposable
+    {
+        bool m_Open;
+
+        internal WriteBatch(bool open) => m_Open = open;
+
+        public void Dispose()
+        {
+            if (!m_Open) return;
+            m_Open = false;
+            if (--s_BatchDepth > 0 || !s_BatchDirty) return;
+            s_BatchDirty = false;
+            Save();
+        }
     }
 
     /// <summary>Reads the file; false when it was damaged (then it has been moved aside or, failing that, left alone).</summary>
@@ -149,45 +178,33 @@ public static class PlayerPrefs
     {
         var path = s_Path;
         if (path == null) return;
-        var temp = path + TempSuffix;
-        try
+        if (s_BatchDepth > 0)
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    foreach (var kv in s_Values) writer.WriteNumber(kv.Key, kv.Value);
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            s_BatchDirty = true;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (AtomicFile.TryWrite(path, WriteValues, out var error)) return;
+        // Keep playing from memory; one line is enough, the next writes try again quietly.
+        if (!s_WriteFailureLogged)
         {
-            TryDelete(temp);
-            // Keep playing from memory; one line is enough, the next writes try again quietly.
-            if (!s_WriteFailureLogged)
-            {
-                s_WriteFailureLogged = true;
-                Log.Error($"Stored values cannot be written to {path} ({e.Message}); keeping them in memory");
-            }
+            s_WriteFailureLogged = true;
+            Log.Error($"Stored values cannot be written to {path} ({error}); keeping them in memory");
         }
     }
 
-    static void TryDelete(string file)
+    static void WriteValues(Stream stream)
     {
-        try
-        {
-            if (File.Exists(file)) File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless; the next write replaces it.
-        }
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        foreach (var kv in s_Values) writer.WriteNumber(kv.Key, kv.Value);
+        writer.WriteEndObject();
     }
 
     [ClassReset]
-    static void Reset() => Open(null);
+    static void Reset()
+    {
+        s_BatchDepth = 0;
+        s_BatchDirty = false;
+        Open(null);
+    }
 }

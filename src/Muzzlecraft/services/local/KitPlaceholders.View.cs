@@ -30,8 +30,10 @@ internal static partial class KitPlaceholders
             "This build shows no real ads and sends nothing anywhere.\nGame events stay on this computer, in analytics.jsonl.",
             36f, UiBuilder.Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(900f, 160f));
         body.WordWrap = true;
-        UiBuilder.Button(card, "Ok", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 100f),
+        var ok = UiBuilder.Button(card, "Ok", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 100f),
             UiBuilder.Accent, UiBuilder.Ink, AcknowledgePrivacy, fontSize: 48f);
+        // The notice sits over the screen's own buttons: the bot reads it first.
+        UI.AutoplayButton.Mark(ok, priority: 100);
         return canvas.GameObject;
     }
 

@@ -70,7 +70,7 @@ public sealed class Bullet : Component
             var at = other.Transform.Position;
             if (ABManager.Instance.Wordings && target.TryGetHeadshotHeight(out float head) && Transform.Position.Y > at.Y + head)
                 onHeadshot.Invoke(at);
-            target.TakeDamage(instantDead: false);
+            target.TakeDamage(instantDead: false, new BulletHit(other, Transform.Position, m_Direction));
         }
         OnHitSomething(target != null);
     }

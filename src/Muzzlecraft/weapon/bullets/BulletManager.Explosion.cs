@@ -40,7 +40,11 @@ public sealed partial class BulletManager
         {
             var collider = s_BlastHits[i];
             if (collider == null || !collider.IsAlive) continue;
-            collider.GetComponentInParent<IBulletTarget>()?.TakeBombDamage();
+            var target = collider.GetComponentInParent<IBulletTarget>();
+            if (target == null) continue;
+            var outward = collider.Bounds.Center - position;
+            float length = outward.Length();
+            target.TakeBombDamage(new BulletHit(collider, position, length > 1e-4f ? outward / length : Vector3.UnitY));
         }
         s_BlastHits.Clear();
     }

@@ -39,11 +39,15 @@ public sealed class SandboxDummy : Component, IBulletTarget
         Paint(m_Color);
     }
 
-    public bool TakeDamage(bool instantDead)
+    public bool TakeDamage(bool instantDead, in BulletHit hit) => TakeHit(instantDead, hit.Direction);
+
+    public bool TakeBombDamage(in BulletHit hit) => TakeHit(instantDead: true, hit.Direction);
+
+    bool TakeHit(bool instantDead, Vector3 direction)
     {
         if (IsDown) return false;
         m_Health = instantDead ? 0 : m_Health - 1;
-        if (IsDown) FallOver();
+        if (IsDown) FallOver(direction);
         else
         {
             Paint(m_HitColor);
@@ -51,8 +55,6 @@ public sealed class SandboxDummy : Component, IBulletTarget
         }
         return true;
     }
-
-    public bool TakeBombDamage() => TakeDamage(instantDead: true);
 
     public bool TryGetHeadshotHeight(out float heightAboveCollider)
     {
@@ -72,14 +74,17 @@ public sealed class SandboxDummy : Component, IBulletTarget
     }
 
     // Like a dead enemy: the body leaves the enemy layers and tumbles, so a blast one step later pushes it.
-    void FallOver()
+    void FallOver(Vector3 direction)
     {
         Paint(m_DownColor);
         m_UpAt = Time.CurrentTime + DownSeconds;
         GameObject.Layer = Layers.Ragdolls;
         if (physicsBody == null) return;
         physicsBody.IsKinematic = false;
-        physicsBody.AddForceAtPosition(new Vector3(0f, 120f, 260f), Transform.Position + new Vector3(0f, 40f, 0f), ForceMode.VelocityChange);
+        // Knocked over the way the shot went (a blast throws it outward).
+        var away = new Vector3(direction.X, 0f, direction.Z);
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
+        physicsBody.AddForceAtPosition(away * 260f + new Vector3(0f, 120f, 0f), Transform.Position + new Vector3(0f, 40f, 0f), ForceMode.VelocityChange);
     }
 
     void StandUp()

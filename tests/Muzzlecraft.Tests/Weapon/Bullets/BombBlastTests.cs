@@ -48,6 +48,23 @@ public class BombBlastTests
     }
 
     [Fact]
+    public void Blast_HandsEachTargetItsCollider_TheCentre_AndTheWayOut()
+    {
+        using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);
+        var left = TestTarget.At(new Vector3(-100f, 0, 280f), radius: 10f);
+        var above = TestTarget.At(new Vector3(0, 120f, 280f), radius: 10f);
+
+        var (_, blast) = BombIntoWall(host);
+
+        Assert.Same(left.GetComponent<SphereCollider>(), left.LastHit.Collider);
+        Assert.Same(above.GetComponent<SphereCollider>(), above.LastHit.Collider);
+        Assert.True(Vector3.Distance(blast, left.LastHit.Point) < 1f);
+        Assert.True(Vector3.Dot(left.LastHit.Direction, -Vector3.UnitX) > 0.98f);
+        Assert.True(Vector3.Dot(above.LastHit.Direction, Vector3.UnitY) > 0.98f);
+        Assert.Equal(1f, left.LastHit.Direction.Length(), 1e-4f);
+    }
+
+    [Fact]
     public void Blast_PushesTheDeadOneFixedStepLater_AwayFromItsCentre()
     {
         using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);

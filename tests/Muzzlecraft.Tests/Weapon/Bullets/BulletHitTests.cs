@@ -69,6 +69,33 @@ public class BulletHitTests
     }
 
     [Fact]
+    public void BulletHit_NamesTheStruckLimb_WhereThePathEntered_AndTheCourse()
+    {
+        using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);
+        Scene();
+        // The target owns a limb below it; the bullet strikes the limb at an angle.
+        var target = TestTarget.At(new Vector3(0, 0, 1000f));
+        var limb = new GameObject("Limb") { Layer = Layers.Enemies };
+        limb.Transform.SetParent(target.Transform, false);
+        limb.Transform.Position = new Vector3(100f, 0, 300f);
+        var limbCollider = limb.AddComponent<BoxCollider>();
+        limbCollider.Size = new Vector3(40f, 40f, 40f);
+        host.Step();
+
+        var course = Vector3.Normalize(new Vector3(1f, 0, 3f));
+        BulletManager.SpawnBullet(Vector3.Zero, Transform.LookRotation(course, Vector3.UnitY), BulletType.Standard);
+        host.RunFrames(15);
+
+        Assert.Equal(1, target.Hits);
+        var hit = target.LastHit;
+        Assert.Same(limbCollider, hit.Collider);
+        Assert.True(Vector3.Distance(course, hit.Direction) < 1e-4f);
+        // The path x = z / 3 enters the box's near face z = 280 at x = 93.3 (inside 80..120).
+        Assert.Equal(280f, hit.Point.Z, 0.5f);
+        Assert.Equal(280f / 3f, hit.Point.X, 0.5f);
+    }
+
+    [Fact]
     public void StandardBullet_OnAWall_PuffsWithoutSound()
     {
         using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);

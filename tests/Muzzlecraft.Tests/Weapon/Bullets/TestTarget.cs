@@ -16,6 +16,8 @@ internal sealed class TestTarget : Component, IBulletTarget
     public bool RagdollOnBomb;
     public float? HeadHeight;
     public Rigidbody? Body;
+    /// <summary>The last hit of any kind, as it was handed over.</summary>
+    public BulletHit LastHit;
 
     public static TestTarget At(Vector3 position, float radius = 12f, int layer = Layers.Enemies)
     {
@@ -29,14 +31,16 @@ internal sealed class TestTarget : Component, IBulletTarget
         return target;
     }
 
-    public bool TakeDamage(bool instantDead)
+    public bool TakeDamage(bool instantDead, in BulletHit hit)
     {
+        LastHit = hit;
         Hits++;
         return true;
     }
 
-    public bool TakeBombDamage()
+    public bool TakeBombDamage(in BulletHit hit)
     {
+        LastHit = hit;
         BombHits++;
         BombHitAt = Time.CurrentTime;
         if (RagdollOnBomb && Body != null)

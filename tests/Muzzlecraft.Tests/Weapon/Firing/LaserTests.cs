@@ -41,19 +41,23 @@ public class LaserTests
     }
 
     [Fact]
-    public void LaserRay_TakesTheEnemyOnTheHitCollidersOwnObjectOnly()
+    public void LaserRay_ReachesTheEnemyThatOwnsTheStruckLimb_WithTheHit()
     {
         using var host = new HeadlessHost(1f / 60f);
         var enemy = new GameObject("Enemy").AddComponent<TestTarget>();
         var limb = new GameObject("Limb") { Layer = Layers.Enemies };
         limb.Transform.SetParent(enemy.Transform, false);
         limb.Transform.Position = new Vector3(0, 0, 800f);
-        limb.AddComponent<SphereCollider>().Radius = 20f;
+        var limbCollider = limb.AddComponent<SphereCollider>();
+        limbCollider.Radius = 20f;
         LaserGun(host);
 
         host.RunFrames(60);
 
-        Assert.Equal(0, enemy.Hits);
+        Assert.True(enemy.Hits >= 3);
+        Assert.Same(limbCollider, enemy.LastHit.Collider);
+        Assert.Equal(780f, enemy.LastHit.Point.Z, 0.5f);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, enemy.LastHit.Direction) < 1e-4f);
     }
 
     [Fact]
