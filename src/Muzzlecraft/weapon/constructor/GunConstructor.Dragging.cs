@@ -87,6 +87,8 @@ public sealed partial class GunConstructor
         part.TryAttach();
         if (m_tutorialCanvas == null || !m_tutorialCanvas.IsAlive) return;
         bool allOn = AllSpawnedAttached();
+        // A trigger for the state already shown stays pending; clear it so it cannot pull the overlay back later.
+        m_tutorialCanvas.ResetTrigger(allOn ? "constructor" : "play");
         m_tutorialCanvas.SetTrigger(allOn ? "play" : "constructor");
         tutorialArrow?.SetActive(!allOn);
     }
