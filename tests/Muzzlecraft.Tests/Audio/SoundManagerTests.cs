@@ -1,3 +1,4 @@
+using Muzzlecraft.Tests.Content;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Audio;
 using Muzzlecraft.Tests.Localization;
@@ -182,24 +183,15 @@ public class SoundManagerTests
     [InlineData(null)]
     public void DamagedSoundBank_LogsAndEveryKindStillPlays(string? json)
     {
-        var previous = SoundBank.FilePath;
-        var path = Path.Combine(Path.GetTempPath(), "mc-sounds-" + Guid.NewGuid().ToString("N") + ".json");
-        if (json != null) File.WriteAllText(path, json);
-        SoundBank.FilePath = path;
-        try
-        {
-            using var host = new HeadlessHost();
-            using var log = new LogCapture();
-            SoundManager.Create();
-            Assert.True(log.ErrorCount >= 1);
+        using var content = new ContentCopy();
+        if (json != null) content.Write(SoundBank.ContentPath, json);
+        else content.Delete(SoundBank.ContentPath);
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        SoundManager.Create();
+        Assert.True(log.ErrorCount >= 1);
 
-            SoundManager.PlaySound(Sound.Explosion);
-            Assert.Equal(1, Audio.PlayCount("Explosion"));
-        }
-        finally
-        {
-            SoundBank.FilePath = previous;
-            File.Delete(path);
-        }
+        SoundManager.PlaySound(Sound.Explosion);
+        Assert.Equal(1, Audio.PlayCount("Explosion"));
     }
 }

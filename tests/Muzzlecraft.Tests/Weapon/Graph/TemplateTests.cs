@@ -1,3 +1,4 @@
+using Muzzlecraft.Tests.Content;
 using System.Numerics;
 using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Engine;
@@ -152,17 +153,13 @@ public class TemplateTests
     public void GunTuning_BrokenFileFallsBackToTheDefaultsAndIsLogged()
     {
         using var host = new HeadlessHost();
-        var folder = Path.Combine(Path.GetTempPath(), "muzzlecraft-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "broken.json"), "{ \"shotsPerSecond\": ");
-        File.WriteAllText(Path.Combine(folder, "stalled.json"), "{ \"shotsPerSecond\": 0 }");
-        var saved = GunTuning.Folder;
+        using var content = new ContentCopy();
+        content.Write("data/guns/broken.json", "{ \"shotsPerSecond\": ");
+        content.Write("data/guns/stalled.json", "{ \"shotsPerSecond\": 0 }");
         var errors = new List<string>();
         Log.Sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
         try
         {
-            GunTuning.Folder = folder;
-
             Assert.Equal(GunTuning.DefaultShotsPerSecond, GunTuning.Load("broken", "GunX").ShotsPerSecond);
             Assert.Equal(GunTuning.DefaultShotsPerSecond, GunTuning.Load("stalled", "GunX").ShotsPerSecond);
             Assert.Equal("GunX", GunTuning.Load("missing", "GunX").Name);
@@ -170,9 +167,7 @@ public class TemplateTests
         }
         finally
         {
-            GunTuning.Folder = saved;
             Log.Sink = null;
-            Directory.Delete(folder, true);
         }
     }
 }
