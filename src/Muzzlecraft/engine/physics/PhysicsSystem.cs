@@ -45,6 +45,7 @@ internal sealed partial class PhysicsSystem : IEngineSystem
         s_World = null;
         s_Matrix.Reset();
         s_Triggers.Clear();
+        s_Contacts.Clear();
         s_Colliders.Clear();
         s_Loose.Clear();
         s_Bodies.Clear();
@@ -147,6 +148,9 @@ internal sealed partial class PhysicsSystem : IEngineSystem
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         s_Triggers.Update(world.Touching);
         s_Triggers.Dispatch();
+        world.FindSolidContacts();
+        s_Contacts.Update(world.SolidTouching);
+        s_Contacts.Dispatch();
         long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastStepTicks = t4 - t0;
         LastSyncTicks = t1 - t0;

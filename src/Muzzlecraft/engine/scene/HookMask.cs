@@ -12,6 +12,7 @@ internal enum HookMask
     LateUpdate = 4,
     Trigger = 8,
     Application = 16,
+    Collision = 32,
 }
 
 internal static class HookMasks
@@ -30,6 +31,8 @@ internal static class HookMasks
             if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit")) mask |= HookMask.Trigger;
             if (Overrides(type, "OnApplicationFocus") || Overrides(type, "OnApplicationPause") || Overrides(type, "OnApplicationQuit"))
                 mask |= HookMask.Application;
+            if (Overrides(type, "OnCollisionEnter") || Overrides(type, "OnCollisionStay") || Overrides(type, "OnCollisionExit"))
+                mask |= HookMask.Collision;
             s_Cache[type] = mask;
             return mask;
         }

@@ -2,6 +2,9 @@ namespace Muzzlecraft.Engine;
 
 internal sealed partial class PhysicsBody
 {
+    /// <summary>Index in the world's list of bodies whose solid contacts are reported, or -1.</summary>
+    internal int ContactSlot = -1;
+
     /// <summary>Bodies this one is jointed to without collision (both sides list each other), or null.</summary>
     internal List<PhysicsBody>? Unpaired;
 
