@@ -55,17 +55,15 @@ public sealed class WindowTests : IDisposable
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Errors}");
         var png = PngImage.Read(shot);
 
-        // The boot screen is dark; the construction screen is mostly its light sky.
-        var sky = Muzzlecraft.Content.Scenes.ConstructionScenePlaceholder.SkyColor;
-        byte sr = ToByte(sky.R), sg = ToByte(sky.G), sb = ToByte(sky.B);
-        int skyPixels = 0;
+        // The boot screen is dark; the construction screen is mostly its bright table.
+        int bright = 0;
         for (int y = 0; y < png.Height; y++)
             for (int x = 0; x < png.Width; x++)
             {
                 var (r, g, b, _) = png[x, y];
-                if (Math.Abs(r - sr) <= 12 && Math.Abs(g - sg) <= 12 && Math.Abs(b - sb) <= 12) skyPixels++;
+                if (r + g + b > 3 * 150) bright++;
             }
-        Assert.True(skyPixels > png.Width * png.Height / 3, $"only {skyPixels} sky-coloured pixels");
+        Assert.True(bright > png.Width * png.Height / 2, $"only {bright} bright pixels");
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
