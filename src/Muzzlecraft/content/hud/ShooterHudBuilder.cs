@@ -35,6 +35,7 @@ public static partial class ShooterHudBuilder
 
         // Under the screens, so the end screens' dim covers it.
         hud.crosshairUI = BuildCrosshair(rect, hud);
+        hud.m_PlayingOnly = BuildPlayingOnly(rect);
         var screens = Stretch(rect, "Screens");
         hud.screens.Add(BuildIngame(screens, hud));
         hud.screens.Add(BuildBossStage(screens, hud));

@@ -41,6 +41,9 @@ public sealed class BonusRVScript : Component
     Action? m_Leave;
     Tween m_CloseDelay;
 
+    // Each label's gain as the button shows it, made when the screen opens: the swing then only swaps them.
+    string[] m_Gains = [];
+
     protected internal override void Awake()
     {
         m_ShowClose = ShowClose;
@@ -60,6 +63,9 @@ public sealed class BonusRVScript : Component
         // The run's gems may differ from the last showing: the label under the cursor is taken afresh.
         currentBonus?.Hilight(false);
         currentBonus = null;
+        if (m_Gains.Length != labels.Length) m_Gains = new string[labels.Length];
+        for (int i = 0; i < labels.Length; i++)
+            m_Gains[i] = labels[i] != null ? "+" + ((int)MathF.Ceiling(Gain(labels[i]))).ToString(CultureInfo.InvariantCulture) : "";
         m_CloseDelay.Kill();
         m_CloseDelay = DelayedCall.Run(CloseDelay, m_ShowClose!).SetTarget(this);
     }
@@ -80,19 +86,22 @@ public sealed class BonusRVScript : Component
         {
             var label = labels[i];
             if (label == null || !label.Holds(cursor)) continue;
-            if (label != currentBonus) Select(label);
+            if (label != currentBonus) Select(i);
             break;
         }
     }
 
-    void Select(BonusRVLabelScript label)
+    void Select(int index)
     {
+        var label = labels[index];
         currentBonus?.Hilight(false);
         currentBonus = label;
         label.Hilight(true);
-        totalBonus = (label.multiplier - 1f) * bonus;
-        if (buttonLabel != null) buttonLabel.Value = "+" + ((int)MathF.Ceiling(totalBonus)).ToString(CultureInfo.InvariantCulture);
+        totalBonus = Gain(label);
+        if (buttonLabel != null) buttonLabel.Value = m_Gains[index];
     }
+
+    float Gain(BonusRVLabelScript label) => (label.multiplier - 1f) * bonus;
 
     /// <summary>The offer's button: the cursor stops and the video plays.</summary>
     public void BonusButtonTapped()
