@@ -4,6 +4,7 @@ using Muzzlecraft.Desktop.Scenes;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
 using Muzzlecraft.Meta.Localization;
+using Muzzlecraft.Run;
 using Muzzlecraft.Services;
 
 namespace Muzzlecraft.Desktop;
@@ -16,18 +17,19 @@ internal static class Program
 {
     const int BadCommandLine = 2, NoWindow = 3, ScreenshotFailed = 1;
 
+    // A headless run without --frames plays one minute of game time.
+    const int DefaultHeadlessFrames = 3600;
+
     static int Main(string[] argv)
     {
-        if (!CommandLine.TryParse(argv, out var args, out var error))
+        switch (CommandLine.Parse(argv, out var args, out var error))
         {
-            Console.Error.WriteLine($"Muzzlecraft: {error}");
-            Console.Error.Write(CommandLine.Usage());
-            return BadCommandLine;
-        }
-        if (args.Help)
-        {
-            Console.Write(CommandLine.Usage());
-            return 0;
+            case CommandLine.Outcome.Error:
+                foreach (var line in error.Split('\n')) Console.Error.WriteLine($"Muzzlecraft: {line}");
+                Console.Error.WriteLine(CommandLine.UsageHint);
+                return BadCommandLine;
+            case CommandLine.Outcome.Shown:
+                return 0;
         }
 
         var dataPath = DataFolder.Resolve(args.DataDir);
@@ -46,6 +48,7 @@ internal static class Program
         LaunchOptions.DataDir = dataPath;
         LaunchOptions.Cohort = args.Cohort;
         LaunchOptions.Level = args.Level;
+        LaunchOptions.StoreLevel = args.StoreLevel;
         LaunchOptions.KitInitDelay = args.KitInitDelay;
         LaunchOptions.Autoplay = args.Autoplay;
         LocalizationManager.LanguageOverride = args.Language;
@@ -72,8 +75,21 @@ internal static class Program
         if (args.Screenshot != null) Console.Error.WriteLine("Muzzlecraft: --screenshot needs a window; ignored with --headless");
         using var host = new HeadlessHost(1f / 60f);
         StartGame(host, args, dataPath, writable, silent: true);
-        host.RunFrames(args.Frames ?? 3600);
+        if (args.Autoplay)
+        {
+            // One run, one line: the same seed gives the same line.
+            var result = AutoplaySession.PlayOneRun(host, args.Frames ?? AutoplaySession.DefaultMaxFrames);
+            Console.WriteLine(result?.ToLine() ?? "no run finished");
+            host.Shutdown();
+            DesktopPlatform.Shutdown();
+            return 0;
+        }
+        host.RunFrames(args.Frames ?? DefaultHeadlessFrames);
+        host.Shutdown(); // the quit hooks run while the platform services are still there
         DesktopPlatform.Shutdown();
+        if (args.Frames == null)
+            Console.Error.WriteLine($"Muzzlecraft: ran {DefaultHeadlessFrames} frames headless ({DefaultHeadlessFrames / 60} s of game time) " +
+                                    "and stopped; --frames N sets how many");
         return 0;
     }
 

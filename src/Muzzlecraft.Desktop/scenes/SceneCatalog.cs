@@ -17,6 +17,11 @@ internal static class SceneCatalog
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
     };
 
+    static SceneCatalog()
+    {
+        foreach (var name in HudSandboxScene.Names) s_Scenes[name] = () => HudSandboxScene.Register(name);
+    }
+
     public static IEnumerable<string> Names => s_Scenes.Keys;
 
     public static bool Contains(string name) => s_Scenes.ContainsKey(name);

@@ -33,8 +33,12 @@ public static class LaunchOptions
     /// <summary><c>--autoplay</c>: a bot plays through the pointer; the host stops writing the mouse into it.</summary>
     public static bool Autoplay { get; set; }
 
+    /// <summary><c>--tester</c>: the construction screen shows the testers' level panel.</summary>
+    public static bool Tester { get; set; }
+
     public static void Clear()
     {
+        Tester = false;
         Cohort = null;
         Level = null;
         StoreLevel = false;

@@ -55,6 +55,36 @@ public class TemplateTests
         }
     }
 
+    // A slip in one field of a kind is mended with a line each; the part is still built whole.
+    [Fact]
+    public void PartKind_NullMergeColorsAndNegativeAdd_BuildAWholePart()
+    {
+        using var host = new HeadlessHost();
+        using var content = new ContentCopy();
+        var parts = File.ReadAllText(content.PathOf(PartKindsFile.ContentPath)).Replace(
+            "{ \"id\": \"Barrel\",      \"add\": 1, \"color\": \"#3C8DDE\", \"mergeColors\": [\"#2FB3A4\", \"#8E5BE0\", \"#F2B632\"] }",
+            "{ \"id\": \"Barrel\", \"add\": -4, \"color\": \"#3C8DDE\", \"mergeColors\": null }");
+        Assert.Contains("\"add\": -4", parts);
+        content.Write(PartKindsFile.ContentPath, parts);
+        var errors = new List<string>();
+        Log.Sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        try
+        {
+            var part = Spawn(PartIds.Barrel);
+
+            Assert.Equal(2, errors.Count);
+            Assert.Equal(0, part.add);
+            Assert.Single(part.m_MergeMaterials); // the flash look only
+            Assert.Single(part.childConnections);
+            Assert.NotNull(part.MultiplierLabel);
+            Assert.Same(part.m_InitialMaterial, part.mainMeshRenderer!.SharedMaterial);
+        }
+        finally
+        {
+            Log.Sink = null;
+        }
+    }
+
     static readonly string[] s_Kinds =
         [PartIds.Barrel, PartIds.LongBarrel, PartIds.Splitter2, PartIds.Splitter3, PartIds.Bridge, PartIds.BombCharger, PartIds.FireCharger];
 
