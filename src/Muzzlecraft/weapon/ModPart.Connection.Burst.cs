@@ -62,7 +62,7 @@ public partial class ModPart
             // The delay is read again at every wait: machine-gun mode may change it mid-burst.
             bool WaitOneDelay()
             {
-                joint.m_BurstWait.Seconds = MinDelay;
+                joint.m_BurstWait.Seconds = m_Owner!.QueuedShotDelay;
                 return true;
             }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Upgrades;
 using Muzzlecraft.Weapon;
 using static Muzzlecraft.Content.Weapon.PartPieces;
 
@@ -52,6 +53,7 @@ public static class GunTemplates
         gun.m_laserShotMultiplier = tuning.LaserShotMultiplier;
         gun.m_unlockGridOrder = new List<int>(tuning.UnlockGridOrder);
         gun.m_nonIncrementalPointsCount = tuning.NonIncrementalPointsCount;
+        gun.m_speedIncrementalConfig = IncrementalConfigs.Speed;
         gun.initialGunPoint = Child(go, "Pivot", shape.Pivot).Transform;
 
         var labelHolder = Child(go, "RateOfFire", new Vector3(0f, shape.LabelHeight, shape.Pivot.Z));
