@@ -48,6 +48,11 @@ public partial class Gun : Component
     public IncrementalConfig? m_speedIncrementalConfig;
     /// <summary>Seconds between two bullets of one joint on this gun's queued path.</summary>
     public float m_MinDelay = 0.05f;
+    /// <summary>
+    /// Set before the gun wakes (made under an inactive holder) for a shop preview: it wakes as a
+    /// display copy that never fires and follows neither its graph nor the speed upgrade.
+    /// </summary>
+    public bool m_IsDisplayCopy;
 
     Action? m_Recalculate;
     Action? m_RefreshIncremental;
@@ -64,6 +69,13 @@ public partial class Gun : Component
 
     protected internal override void Awake()
     {
+        if (m_IsDisplayCopy)
+        {
+            m_ModPart = GetComponent<ModPart>();
+            m_Animator = GetComponent<Animator>();
+            PrepareForShopView();
+            return;
+        }
         if (ABManager.Instance.Incremental && m_speedIncrementalConfig != null)
         {
             m_RefreshIncremental = RefreshIncrementalShotPerSecond;

@@ -11,7 +11,8 @@ public static class GunTemplates
 {
     static readonly Color s_LaserLens = new(1f, 0.2f, 0.25f);
 
-    static readonly Template[] s_All = BuildAll();
+    static readonly Template[] s_All = BuildAll(GunShapes.All);
+    static readonly Template[] s_PaintJobs = BuildAll(GunShapes.PaintJobs);
 
     /// <summary>The gun used when the shop gives no skin.</summary>
     public static Template Default => s_All[0];
@@ -19,12 +20,23 @@ public static class GunTemplates
     /// <summary>Every gun base; the first is the default.</summary>
     public static IReadOnlyList<Template> All => s_All;
 
-    static Template[] BuildAll()
+    /// <summary>The bases in other colours, sold as skins in the shop.</summary>
+    public static IReadOnlyList<Template> PaintJobs => s_PaintJobs;
+
+    /// <summary>The base or paint job of this name, or null.</summary>
+    public static Template? Find(string name)
     {
-        var all = new Template[GunShapes.All.Length];
+        foreach (var t in s_All) if (t.Name == name) return t;
+        foreach (var t in s_PaintJobs) if (t.Name == name) return t;
+        return null;
+    }
+
+    static Template[] BuildAll(GunShape[] shapes)
+    {
+        var all = new Template[shapes.Length];
         for (int i = 0; i < all.Length; i++)
         {
-            var shape = GunShapes.All[i];
+            var shape = shapes[i];
             all[i] = new Template(shape.Id, go => Build(go, shape));
         }
         return all;
