@@ -8,7 +8,8 @@ namespace Muzzlecraft.Desktop;
 
 /// <summary>
 /// The frame loop in a window: reads the mouse and keys, steps the game, draws the render model
-/// and the UI. With a frame limit (<c>--frames</c>) each frame is exactly a 60th of a second,
+/// and the UI. Focus, minimising and closing reach the game as its application hooks; a minimised
+/// window runs no frames. With a frame limit (<c>--frames</c>) each frame is exactly a 60th of a second,
 /// so the same command gives the same pictures; otherwise the clock is the wall clock.
 /// </summary>
 internal sealed class DesktopHost : GameHost
@@ -33,13 +34,21 @@ internal sealed class DesktopHost : GameHost
     bool m_CaptureThisFrame;
     int m_AppliedFrameRate = 60;
 
-    /// <summary>Runs until the window closes or the frame limit is reached.</summary>
+    /// <summary>Runs until the window closes, the game quits or the frame limit is reached, then shuts the game down.</summary>
     public void Run()
     {
+        var lifecycle = new WindowLifecycle(this);
         long last = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             if (m_FrameLimit.HasValue && FramesRun >= m_FrameLimit.Value) break;
+            lifecycle.Raise();
+            if (Application.IsPaused)
+            {
+                WindowLifecycle.WaitWhileMinimised();
+                last = Stopwatch.GetTimestamp(); // the time away is not one long frame
+                continue;
+            }
             m_Stats?.Begin();
             ApplyFrameRate();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -57,6 +66,7 @@ internal sealed class DesktopHost : GameHost
             m_CaptureThisFrame = true;
             Step(0f);
         }
+        lifecycle.Leave();
     }
 
     /// <summary>The game may change its target frame rate (frame pacing); -1 means the usual 60. Unthrottled while measuring.</summary>
@@ -88,6 +98,7 @@ internal sealed class DesktopHost : GameHost
     public override void Dispose()
     {
         if (IsDisposed) return;
+        Shutdown(); // the game's quit and destroy hooks run while the window still works
         m_Renderer.Dispose();
         UiRenderer.Unload();
         base.Dispose();

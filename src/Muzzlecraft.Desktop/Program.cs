@@ -16,25 +16,26 @@ internal static class Program
 {
     const int BadCommandLine = 2, NoWindow = 3, ScreenshotFailed = 1;
 
+    // A headless run without --frames plays one minute of game time.
+    const int DefaultHeadlessFrames = 3600;
+
     static int Main(string[] argv)
     {
-        if (!CommandLine.TryParse(argv, out var args, out var error))
+        switch (CommandLine.Parse(argv, out var args, out var error))
         {
-            Console.Error.WriteLine($"Muzzlecraft: {error}");
-            Console.Error.Write(CommandLine.Usage());
-            return BadCommandLine;
-        }
-        if (args.Help)
-        {
-            Console.Write(CommandLine.Usage());
-            return 0;
+            case CommandLine.Outcome.Error:
+                foreach (var line in error.Split('\n')) Console.Error.WriteLine($"Muzzlecraft: {line}");
+                Console.Error.WriteLine(CommandLine.UsageHint);
+                return BadCommandLine;
+            case CommandLine.Outcome.Shown:
+                return 0;
         }
 
         var dataPath = DataFolder.Resolve(args.DataDir);
         bool writable = DataFolder.Prepare(dataPath, out var problem);
         if (!writable)
             Console.Error.WriteLine($"Muzzlecraft: the data folder {dataPath} cannot be written ({problem}); " +
-                                    "playing with an in-memory store, so nothing will be saved.");
+                                    "what it holds is read, but nothing will be saved.");
         ApplyProcessOptions(args, dataPath);
 
         return args.Headless ? RunHeadless(args, dataPath, writable) : RunWindowed(args, dataPath, writable);
@@ -46,6 +47,7 @@ internal static class Program
         LaunchOptions.DataDir = dataPath;
         LaunchOptions.Cohort = args.Cohort;
         LaunchOptions.Level = args.Level;
+        LaunchOptions.StoreLevel = args.StoreLevel;
         LaunchOptions.KitInitDelay = args.KitInitDelay;
         LaunchOptions.Autoplay = args.Autoplay;
         LocalizationManager.LanguageOverride = args.Language;
@@ -54,7 +56,8 @@ internal static class Program
     /// <summary>Per host: the store, the seed, the platform services, the game's scenes, then the first scene.</summary>
     static void StartGame(GameHost host, LaunchArguments args, string dataPath, bool writable, bool silent)
     {
-        PlayerPrefs.Open(writable ? Path.Combine(dataPath, DataFolder.PrefsFileName) : null);
+        // A folder that cannot be written is still read: the player's progress shows, nothing is written.
+        PlayerPrefs.Open(Path.Combine(dataPath, DataFolder.PrefsFileName), readOnly: !writable);
         if (args.Seed.HasValue)
         {
             GameRandom.Seed(args.Seed.Value);
@@ -71,8 +74,12 @@ internal static class Program
         if (args.Screenshot != null) Console.Error.WriteLine("Muzzlecraft: --screenshot needs a window; ignored with --headless");
         using var host = new HeadlessHost(1f / 60f);
         StartGame(host, args, dataPath, writable, silent: true);
-        host.RunFrames(args.Frames ?? 3600);
+        host.RunFrames(args.Frames ?? DefaultHeadlessFrames);
+        host.Shutdown(); // the quit hooks run while the platform services are still there
         DesktopPlatform.Shutdown();
+        if (args.Frames == null)
+            Console.Error.WriteLine($"Muzzlecraft: ran {DefaultHeadlessFrames} frames headless ({DefaultHeadlessFrames / 60} s of game time) " +
+                                    "and stopped; --frames N sets how many");
         return 0;
     }
 

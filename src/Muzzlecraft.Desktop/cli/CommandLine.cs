@@ -1,124 +1,108 @@
-using System.Globalization;
-using System.Text;
+using System.CommandLine;
 using Muzzlecraft.Desktop.Scenes;
+using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Services;
 
 namespace Muzzlecraft.Desktop.Cli;
 
 /// <summary>
-/// The command line. Every option is one row of <see cref="Options"/>; add a row to add an option.
-/// Values follow their option as the next argument or after '=' (<c>--level 3</c>, <c>--level=3</c>).
+/// The command line, on System.CommandLine: every option is one row of <see cref="Rows"/>; add a
+/// row to add an option (README's option table lists the same rows). Values follow their option
+/// as the next argument or after '=' or ':' (<c>--level 3</c>, <c>--level=3</c>).
 /// </summary>
 internal static class CommandLine
 {
-    public static readonly CommandLineOption[] Options =
+    public const string ProgramName = "Muzzlecraft.Desktop";
+
+    static readonly CliRow[] Rows =
     [
-        new("--data-dir", "DIR", "where the player's data is kept (default $XDG_DATA_HOME/muzzlecraft or ~/.local/share/muzzlecraft)",
-            static (a, v) => { a.DataDir = v; return string.IsNullOrWhiteSpace(v) ? "needs a folder" : null; }),
-        new("--cohort", "NAME", "the A/B cohort the publisher kit reports",
-            static (a, v) => { a.Cohort = v; return string.IsNullOrWhiteSpace(v) ? "needs a name" : null; }),
-        new("--level", "N", "play from level N (1 or more)",
-            static (a, v) => Int(v, 1, out a.Level)),
-        new("--seed", "N", "seed the game's random generator",
-            static (a, v) => Int(v, int.MinValue, out a.Seed)),
-        new("--frames", "N", "quit after N frames",
-            static (a, v) => Int(v, 1, out a.Frames)),
-        new("--screenshot", "FILE", "save the last frame as a PNG",
-            static (a, v) => { a.Screenshot = v; return string.IsNullOrWhiteSpace(v) ? "needs a file name" : null; }),
-        new("--headless", null, "run the same simulation without a window",
-            static (a, _) => { a.Headless = true; return null; }),
-        new("--autoplay", null, "let a bot play: it presses the buttons that lead on, aims and fires",
-            static (a, _) => { a.Autoplay = true; return null; }),
-        new("--scene", "NAME", "open a named scene instead of the boot scene (e.g. showcase)",
-            static (a, v) =>
-            {
-                a.Scene = v;
-                return v != null && SceneCatalog.Contains(v) ? null : "no such scene; scenes: " + string.Join(", ", SceneCatalog.Names);
-            }),
-        new("--open-notification", "ID", "start as if the player tapped the local notification ID",
-            static (a, v) => Int(v, int.MinValue, out a.OpenNotification)),
-        new("--language", "NAME", "the language to show (English, French, fr, de_DE...)",
-            static (a, v) => { a.Language = v; return string.IsNullOrWhiteSpace(v) ? "needs a language" : null; }),
-        new("--kit-init-delay", "SECONDS", "seconds the publisher kit takes to start, or 'never'",
-            static (a, v) => { if (!LaunchOptions.TryParseDelay(v, out var s)) return "needs seconds or 'never'"; a.KitInitDelay = s; return null; }),
-        new("--frame-stats", null, "draw unthrottled and print frame-time figures at exit",
-            static (a, _) => { a.FrameStats = true; return null; }),
-        new("--help", null, "show this help",
-            static (a, _) => { a.Help = true; return null; }),
+        CliRow.Text("--data-dir", "DIR", "where the player's data is kept (default $XDG_DATA_HOME/muzzlecraft or ~/.local/share/muzzlecraft)",
+            static (a, v) => a.DataDir = v),
+        CliRow.Text("--cohort", "NAME", "the A/B cohort the publisher kit reports",
+            static (a, v) => a.Cohort = v),
+        CliRow.Number("--level", "N", "play from level N (1 or more) without storing it: the saved level is kept",
+            1, int.MaxValue, static (a, v) => a.Level = v),
+        CliRow.Switch("--store-level", "with --level: make level N the saved progress",
+            static a => a.StoreLevel = true),
+        CliRow.Number("--seed", "N", "seed the game's random generator (a whole number)",
+            int.MinValue, int.MaxValue, static (a, v) => a.Seed = v),
+        CliRow.Number("--frames", "N", "quit after N frames, each exactly 1/60 s, so the run repeats",
+            1, int.MaxValue, static (a, v) => a.Frames = v),
+        CliRow.Text("--screenshot", "FILE", "save the last frame as a PNG (FILE ends in .png)",
+            static (a, v) => a.Screenshot = v),
+        CliRow.Switch("--headless", "run the same simulation without a window",
+            static a => a.Headless = true),
+        CliRow.Switch("--autoplay", "let a bot play: it presses the buttons that lead on, aims and fires",
+            static a => a.Autoplay = true),
+        CliRow.Parsed<string>("--scene", "NAME", "open a named scene instead of the boot scene: " + string.Join(", ", SceneCatalog.Names),
+            TryScene, static (a, v) => a.Scene = v),
+        CliRow.Number("--open-notification", "ID", "start as if the player tapped the local notification ID",
+            int.MinValue, int.MaxValue, static (a, v) => a.OpenNotification = v),
+        CliRow.Parsed<string>("--language", "NAME", "the language to show (English, French, fr, de_DE...)",
+            TryLanguage, static (a, v) => a.Language = v),
+        CliRow.Parsed<float>("--kit-init-delay", "SECONDS", "seconds the publisher kit takes to start, or 'never'",
+            TryDelay, static (a, v) => a.KitInitDelay = v),
+        CliRow.Switch("--frame-stats", "draw unthrottled and print frame-time figures at exit",
+            static a => a.FrameStats = true),
     ];
 
-    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
-    public static bool TryParse(string[] args, out LaunchArguments result, out string error)
+    static RootCommand Build()
+    {
+        var root = new RootCommand("Muzzlecraft: build a gun from parts, then shoot the crowds on the platforms.");
+        foreach (var row in Rows) root.Options.Add(row.Option);
+        return root;
+    }
+
+    /// <summary>What a parse came to: arguments to run with, help or version shown, or an error.</summary>
+    public enum Outcome { Run, Shown, Error }
+
+    /// <summary>
+    /// Parses <paramref name="args"/>. Help and version are printed here (<see cref="Outcome.Shown"/>);
+    /// on <see cref="Outcome.Error"/>, <paramref name="error"/> says what was wrong, one line per fault.
+    /// </summary>
+    public static Outcome Parse(string[] args, out LaunchArguments result, out string error)
     {
         result = new LaunchArguments();
         error = string.Empty;
-        for (int i = 0; i < args.Length; i++)
+        var parsed = Build().Parse(args);
+        if (parsed.Errors.Count > 0)
         {
-            var arg = args[i];
-            string name = arg;
-            string? inline = null;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                name = arg[..eq];
-                inline = arg[(eq + 1)..];
-            }
-            var option = Find(name);
-            if (option == null)
-            {
-                error = arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\"";
-                return false;
-            }
-            string? value = null;
-            if (option.ValueName != null)
-            {
-                if (inline != null) value = inline;
-                else if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
-                else
-                {
-                    error = $"{option.Name} needs a value ({option.ValueName})";
-                    return false;
-                }
-            }
-            else if (inline != null)
-            {
-                error = $"{option.Name} takes no value";
-                return false;
-            }
-            var problem = option.Apply(result, value);
-            if (problem != null)
-            {
-                error = $"{option.Name} {value}: {problem}";
-                return false;
-            }
+            var lines = new List<string>();
+            foreach (var e in parsed.Errors) lines.Add(e.Message);
+            error = string.Join("\n", lines);
+            return Outcome.Error;
         }
-        return true;
-    }
-
-    public static string Usage()
-    {
-        var sb = new StringBuilder("usage: Muzzlecraft.Desktop [options]\n");
-        foreach (var o in Options)
+        if (parsed.Action != null)
         {
-            var left = o.ValueName == null ? o.Name : $"{o.Name} {o.ValueName}";
-            sb.Append("  ").Append(left.PadRight(28)).Append(o.Help).Append('\n');
+            parsed.Invoke();
+            return Outcome.Shown;
         }
-        return sb.ToString();
+        foreach (var row in Rows) row.Apply(parsed, result);
+        return Outcome.Run;
     }
 
-    static CommandLineOption? Find(string name)
+    /// <summary>The line that points at the help after an error.</summary>
+    public static string UsageHint => $"usage: {ProgramName} [options]; {ProgramName} --help lists them";
+
+    static bool TryScene(string text, out string scene, out string problem)
     {
-        foreach (var o in Options)
-            if (string.Equals(o.Name, name, StringComparison.Ordinal)) return o;
-        return null;
+        scene = text;
+        problem = "no such scene; scenes: " + string.Join(", ", SceneCatalog.Names);
+        return SceneCatalog.Contains(text);
     }
 
-    static string? Int(string? text, int min, out int? value)
+    static bool TryLanguage(string text, out string language, out string problem)
     {
-        value = null;
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return "needs a whole number";
-        if (v < min) return $"must be {min} or more";
-        value = v;
-        return null;
+        language = text;
+        var available = LocalizationManager.AvailableLanguages();
+        problem = "no such language; languages: " + string.Join(", ", available) + " (or a locale such as fr or de_DE)";
+        if (!SystemLanguageNames.TryFromLocale(text, out var name)) return false;
+        return Array.IndexOf(available, name) >= 0;
+    }
+
+    static bool TryDelay(string text, out float seconds, out string problem)
+    {
+        problem = "needs seconds (0 or more) or 'never'";
+        return LaunchOptions.TryParseDelay(text, out seconds);
     }
 }

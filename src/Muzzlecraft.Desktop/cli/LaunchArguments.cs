@@ -6,6 +6,7 @@ internal sealed class LaunchArguments
     public string? DataDir;
     public string? Cohort;
     public int? Level;
+    public bool StoreLevel;
     public int? Seed;
     public int? Frames;
     public string? Screenshot;
@@ -18,6 +19,4 @@ internal sealed class LaunchArguments
 
     /// <summary>Prints frame-time figures at exit and draws unthrottled (the drawing benchmark).</summary>
     public bool FrameStats;
-
-    public bool Help;
 }

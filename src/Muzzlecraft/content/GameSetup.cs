@@ -1,4 +1,5 @@
 using Muzzlecraft.Content.Scenes;
+using Muzzlecraft.Content.Scenes.Construction;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
 using Muzzlecraft.Services;
@@ -15,9 +16,9 @@ public static class GameSetup
     public static void Install()
     {
         SceneManager.Register(SceneFlow.Boot, "Boot", BootScene.Build);
-        SceneManager.Register(SceneFlow.Constructor, "Constructor", ConstructionScenePlaceholder.BuildClassic);
+        SceneManager.Register(SceneFlow.Constructor, "Constructor", ConstructionScene.BuildClassic);
         SceneManager.Register(SceneFlow.Run, "Run", RunScenePlaceholder.Build);
-        SceneManager.Register(SceneFlow.ConstructorVariant, "ConstructorVariant", ConstructionScenePlaceholder.BuildVariant);
+        SceneManager.Register(SceneFlow.ConstructorVariant, "ConstructorVariant", ConstructionScene.BuildVariant);
         Orvane.Start();
     }
 }

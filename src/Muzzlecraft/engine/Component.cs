@@ -7,9 +7,13 @@ namespace Muzzlecraft.Engine;
 /// Awake (once, the first time the object is active) → OnEnable (each time it becomes enabled
 /// and active) → Start (once, before its first fixed step or frame) → FixedUpdate (each fixed
 /// step) → Update (each frame) → LateUpdate (after the frame's routines) → OnTriggerEnter/Exit
-/// (after a physics step) → OnDisable → OnDestroy (at the end of the frame it was destroyed in).
+/// (after a physics step) → OnCollisionEnter/Stay/Exit (after the triggers) → OnDisable →
+/// OnDestroy (at the end of the frame it was destroyed in).
 /// A component that is destroyed or disabled gets no more calls. A hook that throws is logged
-/// with the object's name and the frame goes on.
+/// with the object's name and the frame goes on. Outside that order, the host raises the
+/// application's hooks (see <see cref="Application"/>) on every enabled component of an active
+/// object: OnApplicationFocus, OnApplicationPause, and OnApplicationQuit before the shutdown
+/// destroys every object.
 /// </summary>
 public abstract class Component
 {
@@ -86,8 +90,17 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
+    /// <summary>A solid collider of this object (or of the body it carries) began touching another (after a physics step).</summary>
+    protected internal virtual void OnCollisionEnter(in Collision collision) { }
+    /// <summary>Still touching, once per fixed step.</summary>
+    protected internal virtual void OnCollisionStay(in Collision collision) { }
+    /// <summary>No longer touching, or one side left the physics.</summary>
+    protected internal virtual void OnCollisionExit(in Collision collision) { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationPause(bool pauseStatus) { }
+    protected internal virtual void OnApplicationQuit() { }
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -91,6 +91,8 @@ public sealed class GameObject
         }
         m_Components.Add(c);
         SceneWorld.OnComponentAdded(c);
+        // The physics reports solid contacts only for bodies that someone listens on.
+        if ((c.m_Hooks & HookMask.Collision) != 0) PhysicsSystem.OnContactListenerAdded(this);
     }
 
     internal void RemoveComponentNow(Component c) => m_Components.Remove(c);

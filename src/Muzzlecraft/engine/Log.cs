@@ -21,6 +21,21 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Longest outside value a log line quotes in full.</summary>
+    public const int MaxQuoted = 120;
+
+    /// <summary>
+    /// An outside value (a file's text, a cohort name) fit for a log line: cut to
+    /// <see cref="MaxQuoted"/> characters with its full length named, so one long value cannot
+    /// flood the log.
+    /// </summary>
+    public static string Cut(string? value, int max = MaxQuoted)
+    {
+        if (value == null) return "null";
+        if (value.Length <= max) return value;
+        return string.Concat(value.AsSpan(0, max), $"… ({value.Length} characters)");
+    }
+
     public static void Exception(Exception e, string context) =>
         Write(LogLevel.Error, $"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 

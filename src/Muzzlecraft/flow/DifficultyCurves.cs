@@ -1,6 +1,4 @@
-using System.Text.Json;
 using Muzzlecraft.Engine;
-using Muzzlecraft.Services;
 
 namespace Muzzlecraft.Flow;
 
@@ -29,35 +27,24 @@ public sealed class DifficultyCurves
 
     static DifficultyCurves? s_Shipped;
 
-    static readonly JsonSerializerOptions s_Options = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>The curves shipped with the game.</summary>
     public static DifficultyCurves Shipped => s_Shipped ??= Load(ContentFolder.File(ContentPath));
 
     public static DifficultyCurves Load(string path)
     {
-        try
+        if (JsonContent.TryLoad<DifficultyCurves>(path, "Difficulty curves", "every curve reads 0", out var curves))
         {
-            var curves = JsonSerializer.Deserialize<DifficultyCurves>(File.ReadAllText(path), s_Options);
-            if (curves == null) throw new JsonException("empty document");
             curves.FillMissing();
             curves.PadPowers(path);
             return curves;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            Log.Error($"Difficulty curves {path} cannot be read ({e.Message}); every curve reads 0");
-            var flat = new DifficultyCurves();
-            flat.PadPowers(null);
-            return flat;
-        }
+        var flat = new DifficultyCurves();
+        flat.PadPowers(null);
+        return flat;
     }
+
+    [ClassReset]
+    static void Reset() => s_Shipped = null;
 
     void FillMissing()
     {

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Localization;
 
 namespace Muzzlecraft.Flow;
 
@@ -9,6 +9,8 @@ public sealed class LevelCheatHandler : Component
     public Text? LevelText;
     public Button? UpButton;
     public Button? DownButton;
+    /// <summary>Builds the current screen again for the new level (the construction screen lays out its parts by level).</summary>
+    public bool m_ReloadScene;
 
     Action? m_Up, m_Down;
 
@@ -31,17 +33,23 @@ public sealed class LevelCheatHandler : Component
     public void LevelUp()
     {
         LevelManager.AddToLevel(1);
-        Refresh();
+        Changed();
     }
 
     public void LevelDown()
     {
         LevelManager.AddToLevel(-1);
+        Changed();
+    }
+
+    void Changed()
+    {
         Refresh();
+        if (m_ReloadScene) SceneManager.LoadScene(SceneManager.ActiveSceneIndex);
     }
 
     void Refresh()
     {
-        if (LevelText != null) LevelText.Value = "Level " + LevelManager.CurrentLevel.ToString(CultureInfo.InvariantCulture);
+        if (LevelText != null) LevelText.Value = LocalizationManager.Format("Common.LevelX", LevelManager.CurrentLevel);
     }
 }

@@ -41,22 +41,43 @@ public sealed partial class LevelManager
         SaveGame();
     }
 
-    public static void LoadGame() => s_CurrentLevel = PlayerPrefs.HasKey(LevelKey) ? PlayerPrefs.GetInt(LevelKey) : 1;
-
-    /// <summary>Writes the level; a level of 0 or less stays in memory only.</summary>
-    public static void SaveGame()
+    /// <summary>
+    /// Reads the stored level. Levels are counted from 1 and only positive ones are ever written,
+    /// so a stored 0 or less was not written by the game: it is logged and play starts at level 1.
+    /// </summary>
+    public static void LoadGame()
     {
-        if (s_CurrentLevel > 0) PlayerPrefs.SetInt(LevelKey, s_CurrentLevel);
+        if (!PlayerPrefs.HasKey(LevelKey))
+        {
+            s_CurrentLevel = 1;
+            return;
+        }
+        int stored = PlayerPrefs.GetInt(LevelKey);
+        if (stored < 1) Log.Error($"Stored level {stored} is not a level; playing from level 1");
+        s_CurrentLevel = Math.Max(1, stored);
     }
 
-    /// <summary>--level N: once per process, the level starts at N and is stored.</summary>
+    /// <summary>Writes the level; a level of 0 or less stays in memory only, and so does a visit (--level).</summary>
+    public static void SaveGame()
+    {
+        if (s_CurrentLevel > 0 && !s_VisitingLevel) PlayerPrefs.SetInt(LevelKey, s_CurrentLevel);
+    }
+
+    /// <summary>
+    /// --level N: once per process, the level starts at N. Without --store-level the process only
+    /// visits it and stores no level at all, so the player's saved progress is there next time.
+    /// </summary>
     static void ApplyLaunchLevel()
     {
         if (s_LaunchLevelApplied || LaunchOptions.Level is not int level) return;
         s_LaunchLevelApplied = true;
         s_CurrentLevel = Math.Max(0, level);
+        s_VisitingLevel = !LaunchOptions.StoreLevel;
         SaveGame();
     }
+
+    /// <summary>True while the level comes from a one-off --level and is not stored.</summary>
+    public static bool IsVisitingLevel => s_VisitingLevel;
 
     static LevelManager? s_Unplaced;
 
@@ -77,6 +98,7 @@ public sealed partial class LevelManager
         s_Winstreak = 0;
         s_Instance = null;
         s_LaunchLevelApplied = false;
+        s_VisitingLevel = false;
         s_Unplaced = null;
     }
 }

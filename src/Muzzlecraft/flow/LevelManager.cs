@@ -18,6 +18,7 @@ public sealed partial class LevelManager : Component
     static int s_Winstreak;
     static LevelManager? s_Instance;
     static bool s_LaunchLevelApplied;
+    static bool s_VisitingLevel;
 
     public Curve m_CrowdsCountCurve = new();
     public Curve[] m_CountPerPower = Array.Empty<Curve>();

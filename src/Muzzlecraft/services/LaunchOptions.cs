@@ -15,8 +15,14 @@ public static class LaunchOptions
     /// <summary><c>--cohort NAME</c>: the A/B cohort the kit reports once initialised.</summary>
     public static string? Cohort { get; set; }
 
-    /// <summary><c>--level N</c>: the level to play from, written to the store when the level manager starts.</summary>
+    /// <summary>
+    /// <c>--level N</c>: the level to play from. It is a visit: nothing of the level is stored in
+    /// that process, so the player's saved progress stays as it was, unless <see cref="StoreLevel"/>.
+    /// </summary>
     public static int? Level { get; set; }
+
+    /// <summary><c>--store-level</c>: <see cref="Level"/> becomes the player's stored progress, and play goes on from it.</summary>
+    public static bool StoreLevel { get; set; }
 
     /// <summary><c>--kit-init-delay SECONDS|never</c>.</summary>
     public static float? KitInitDelay { get; set; }
@@ -27,10 +33,15 @@ public static class LaunchOptions
     /// <summary><c>--autoplay</c>: a bot plays through the pointer; the host stops writing the mouse into it.</summary>
     public static bool Autoplay { get; set; }
 
+    /// <summary><c>--tester</c>: the construction screen shows the testers' level panel.</summary>
+    public static bool Tester { get; set; }
+
     public static void Clear()
     {
+        Tester = false;
         Cohort = null;
         Level = null;
+        StoreLevel = false;
         KitInitDelay = null;
         DataDir = null;
         Autoplay = false;

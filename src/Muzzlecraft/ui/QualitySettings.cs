@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Muzzlecraft.Engine;
 
@@ -25,7 +24,7 @@ public static class QualitySettings
     static QualityLevel[]? s_Levels;
     static int s_Current = -1;
 
-    public static string FilePath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "data", "quality", "levels.json");
+    public const string ContentPath = "data/quality/levels.json";
 
     /// <summary>Raised with the new level whenever a level is applied.</summary>
     public static GameEvent<QualityLevel> LevelApplied { get; } = new();
@@ -55,16 +54,10 @@ public static class QualitySettings
 
     static QualityLevel[] Load()
     {
-        try
-        {
-            var file = JsonSerializer.Deserialize<LevelsFile>(File.ReadAllText(FilePath));
-            if (file?.Levels is { Count: > 0 } list && !list.Contains(null!)) return [.. list];
-            Log.Error($"Quality levels in {FilePath} are empty; using the built-in levels");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Error($"Quality levels {FilePath} cannot be loaded ({e.Message}); using the built-in levels");
-        }
+        var path = ContentFolder.File(ContentPath);
+        if (!JsonContent.TryLoad<LevelsFile>(path, "Quality levels", "using the built-in levels", out var file)) return s_BuiltIn;
+        if (file.Levels is { Count: > 0 } list && !list.Contains(null!)) return [.. list];
+        Log.Error($"Quality levels in {path} are empty; using the built-in levels");
         return s_BuiltIn;
     }
 

@@ -16,8 +16,9 @@ public partial class Gun
 
     static readonly int[] s_BuzzAmplitudes = [0, 32, 0];
 
-    // Reused by every run of the loop: waits read their duration when they begin.
-    readonly WaitForSeconds m_BurstWait = new(0f);
+    // Reused by every run of the loop. The beat carries each wait's overshoot into the next, so
+    // the steps per second hold when the frame time does not divide the step interval.
+    readonly WaitForBeat m_Beat = new();
     readonly long[] m_BuzzPattern = new long[3];
     Routine? m_FiringLoop;
     float m_MGSpeed;
@@ -99,14 +100,16 @@ public partial class Gun
         }
         else
         {
-            m_BurstWait.Seconds = 1f / (m_ShotsPerSecond * bursts);
+            float interval = 1f / (m_ShotsPerSecond * bursts);
+            m_Beat.Start();
             // Firing is checked only between cycles: a begun cycle always completes.
             while (m_IsShooting)
             {
                 for (int i = 0; i < bursts; i++)
                 {
                     FireBurstStep(info, i);
-                    yield return m_BurstWait;
+                    // A step already due (steps shorter than a frame) goes out in this frame.
+                    if (!m_Beat.Next(interval).IsDue) yield return m_Beat;
                 }
             }
         }

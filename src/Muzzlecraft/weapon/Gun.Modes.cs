@@ -83,7 +83,9 @@ public partial class Gun
     public void ToggleLaser(bool _isOn)
     {
         m_isLaser = _isOn;
-        RecalculateShooting();
+        // The change event recalculates when the gun listens to it; recalculating here as well
+        // restarted the loop twice in one frame, and each restart fires its first step at once.
+        if (m_Recalculate == null) RecalculateShooting();
         m_laserPistolVisual?.SetActive(_isOn);
         m_laserMgVisual?.SetActive(_isOn);
         m_ModPart?.onConstructionChanged.Invoke();

@@ -7,9 +7,8 @@ public partial class ModPart
 {
     public sealed partial class Connection
     {
-        // Bursts of this joint share one wait (its length is read when a wait begins) and reuse their
-        // runners, so a queued burst allocates nothing here once the joint has fired a few.
-        readonly WaitForSeconds m_BurstWait = new(0f);
+        // Bursts of this joint reuse their runners, each with its own beat, so a queued burst
+        // allocates nothing here once the joint has fired a few.
         readonly Stack<QueuedBurst> m_IdleBursts = new();
 
         /// <summary>A burst of <paramref name="amount"/> bullets for <paramref name="owner"/> to run as a routine.</summary>
@@ -22,15 +21,17 @@ public partial class ModPart
 
         /// <summary>
         /// A queued burst on one joint: while the joint is busy look again every delay, then fire the
-        /// amount one delay apart. A burst stopped from outside is simply dropped, not reused.
+        /// amount one delay apart, on a beat so the spacing holds at any frame rate. A burst
+        /// stopped from outside is simply dropped, not reused.
         /// </summary>
         sealed class QueuedBurst(Connection joint) : IEnumerator
         {
+            readonly WaitForBeat m_Beat = new();
             ModPart? m_Owner;
             int m_Left;
             bool m_Firing;
 
-            public object Current => joint.m_BurstWait;
+            public object Current => m_Beat;
 
             public void Begin(ModPart owner, int amount)
             {
@@ -43,27 +44,28 @@ public partial class ModPart
             {
                 if (!m_Firing)
                 {
-                    if (joint.isBusy) return WaitOneDelay();
+                    if (joint.isBusy)
+                    {
+                        m_Beat.Start();
+                        m_Beat.Next(m_Owner!.QueuedShotDelay);
+                        return true;
+                    }
                     joint.isBusy = true;
                     m_Firing = true;
+                    m_Beat.Start();
                 }
-                if (m_Left > 0)
+                // Bullets already due (a delay shorter than the frame) go out in this frame.
+                while (m_Left > 0)
                 {
                     m_Left--;
                     m_Owner!.Shot(joint, BulletManager.BulletType.Standard);
-                    return WaitOneDelay();
+                    // The delay is read at every wait: machine-gun mode may change it mid-burst.
+                    if (!m_Beat.Next(m_Owner.QueuedShotDelay).IsDue) return true;
                 }
                 joint.isBusy = false;
                 m_Owner = null;
                 joint.m_IdleBursts.Push(this);
                 return false;
-            }
-
-            // The delay is read again at every wait: machine-gun mode may change it mid-burst.
-            bool WaitOneDelay()
-            {
-                joint.m_BurstWait.Seconds = m_Owner!.QueuedShotDelay;
-                return true;
             }
 
             public void Reset() => throw new NotSupportedException();

@@ -23,6 +23,9 @@ internal class HookRecorder : Component
     protected internal override void LateUpdate() => Note("LateUpdate");
     protected internal override void OnDisable() => Note("OnDisable");
     protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnApplicationFocus(bool hasFocus) => Note($"Focus({hasFocus})");
+    protected internal override void OnApplicationPause(bool pauseStatus) => Note($"Pause({pauseStatus})");
+    protected internal override void OnApplicationQuit() => Note("Quit");
 }
 
 internal static class Scenes

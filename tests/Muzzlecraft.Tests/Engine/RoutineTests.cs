@@ -338,4 +338,45 @@ public class RoutineTests
             public void Reset() { }
         }
     }
+
+    static IEnumerator Beats(WaitForBeat beat, float interval, List<int> frames)
+    {
+        beat.Start();
+        while (true)
+        {
+            frames.Add(Time.FrameCount);
+            yield return beat.Next(interval);
+        }
+    }
+
+    // Each beat is due an interval after the last was due: 1/12 s beats on 1/50 s frames wake 4 or
+    // 5 frames apart, 12 a second; waiting 1/12 s from each wake gives 5 frames, 10 a second.
+    [Fact]
+    public void WaitForBeat_CarriesTheOvershootIntoTheNextWait()
+    {
+        using var host = new HeadlessHost(0.02f);
+        host.Step();
+        var frames = new List<int>();
+        NewOwner().StartCoroutine(Beats(new WaitForBeat(), 1f / 12f, frames));
+
+        host.RunFrames(49);
+
+        Assert.Equal([1, 6, 10, 14, 18, 22, 26, 31, 35, 39, 43, 47], frames);
+    }
+
+    [Fact]
+    public void WaitForBeat_DropsALagLongerThanItsLimit()
+    {
+        using var host = new HeadlessHost(0.02f);
+        host.Step();
+        var frames = new List<int>();
+        var beat = new WaitForBeat();
+        NewOwner().StartCoroutine(Beats(beat, 0.1f, frames));
+        Time.MaximumDeltaTime = 1f;
+        host.Step(0.6f); // a hitch: six beats' worth in one frame
+        host.RunFrames(5);
+
+        // One beat for the hitch, then the pace from the hitch on, not five beats in a row.
+        Assert.Equal([1, 2, 7], frames);
+    }
 }

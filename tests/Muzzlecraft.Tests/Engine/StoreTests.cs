@@ -103,6 +103,59 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(one));
     }
 
+    // Bytes that are not UTF-8 inside a key, and a key written twice.
+    [Theory]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'l', (byte)'e', (byte)'v', 0xFF, (byte)'e', (byte)'l', (byte)'"', (byte)':', (byte)'7', (byte)'}' })]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'1', (byte)',', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'2', (byte)'}' })]
+    public void Open_DamagedBytesAreKeptAsideAndDefaultsStart(byte[] damaged)
+    {
+        File.WriteAllBytes(File_, damaged);
+        PlayerPrefs.Open(File_);
+
+        Assert.Contains("are damaged", Assert.Single(m_Errors));
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(m_Dir, "prefs.json.damaged-*"))));
+        PlayerPrefs.SetInt("level", 2);
+        Assert.Equal(2, ReadDisk(File_)["level"]);
+    }
+
+    [Fact]
+    public void Open_UnreadableFile_IsReportedAsUnreadable_AndKeptAside()
+    {
+        Directory.CreateDirectory(File_); // a folder where the file should be: present, but no file to read
+
+        PlayerPrefs.Open(File_);
+
+        Assert.Contains("cannot be read", Assert.Single(m_Errors));
+        Assert.Single(Directory.GetDirectories(m_Dir, "prefs.json.damaged-*"));
+        PlayerPrefs.SetInt("level", 2);
+        Assert.Equal(2, ReadDisk(File_)["level"]);
+    }
+
+    [Fact]
+    public void Open_ReadOnly_ReadsTheValues_AndNeverWrites()
+    {
+        File.WriteAllText(File_, "{\"level\": 7}");
+        PlayerPrefs.Open(File_, readOnly: true);
+
+        Assert.Equal(7, PlayerPrefs.GetInt("level"));
+        PlayerPrefs.SetInt("level", 8);
+        Assert.Equal(8, PlayerPrefs.GetInt("level"));
+        Assert.Equal("{\"level\": 7}", File.ReadAllText(File_));
+        Assert.Empty(m_Errors);
+    }
+
+    [Fact]
+    public void Open_ReadOnlyDamagedFile_IsLeftWhereItIs()
+    {
+        File.WriteAllText(File_, "{ oops");
+        PlayerPrefs.Open(File_, readOnly: true);
+
+        Assert.Single(m_Errors);
+        Assert.False(PlayerPrefs.HasKey("level"));
+        Assert.Equal("{ oops", File.ReadAllText(File_));
+        Assert.Empty(Directory.GetFiles(m_Dir, "prefs.json.damaged-*"));
+    }
+
     [Fact]
     public void Open_TwoDamagesInOneSecondKeepBothCopies()
     {

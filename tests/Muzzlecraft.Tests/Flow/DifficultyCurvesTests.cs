@@ -1,3 +1,4 @@
+using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
 using Muzzlecraft.Tests.Services;
 
@@ -18,7 +19,7 @@ public class DifficultyCurvesTests
     public void ShippedCurves_ReadCleanlyAndRiseWithoutCliffsOverTheFirstSixtyLevels()
     {
         using var t = new GameTestHost();
-        var curves = DifficultyCurves.Load(Muzzlecraft.Services.ContentFolder.File(DifficultyCurves.ContentPath));
+        var curves = DifficultyCurves.Load(ContentFolder.File(DifficultyCurves.ContentPath));
         Assert.Empty(t.Errors);
         Assert.Equal(DifficultyCurves.PowerCount, curves.CountPerPower.Length);
 

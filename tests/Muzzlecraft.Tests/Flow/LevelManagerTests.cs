@@ -231,11 +231,27 @@ public class LevelManagerTests
         }
     }
 
+    // A one-off --level plays that level and the ones after it, and leaves the saved progress alone.
     [Fact]
-    public void Level_FromTheCommandLineIsTakenOnceAndStored()
+    public void Level_FromTheCommandLine_IsPlayedButNotStored()
     {
         using var t = new GameTestHost();
         LaunchOptions.Level = 23;
+        CreateManager(storedLevel: 4);
+        Assert.Equal(23, LevelManager.CurrentLevel);
+        Assert.Equal(4, PlayerPrefs.GetInt(LevelManager.LevelKey));
+
+        LevelManager.OnLevelFinished(true);
+        Assert.Equal(24, LevelManager.CurrentLevel);
+        Assert.Equal(4, PlayerPrefs.GetInt(LevelManager.LevelKey));
+    }
+
+    [Fact]
+    public void Level_FromTheCommandLineWithStoreLevel_IsTakenOnceAndStored()
+    {
+        using var t = new GameTestHost();
+        LaunchOptions.Level = 23;
+        LaunchOptions.StoreLevel = true;
         CreateManager(storedLevel: 4);
         Assert.Equal(23, LevelManager.CurrentLevel);
         Assert.Equal(23, PlayerPrefs.GetInt(LevelManager.LevelKey));
@@ -243,6 +259,18 @@ public class LevelManagerTests
         LevelManager.OnLevelFinished(true);
         CreateManager();
         Assert.Equal(24, LevelManager.CurrentLevel);
+    }
+
+    [Theory]
+    [InlineData(-7)]
+    [InlineData(0)]
+    public void StoredLevelBelowOne_PlaysLevelOne_WithOneLine(int stored)
+    {
+        using var t = new GameTestHost();
+        CreateManager(storedLevel: stored);
+
+        Assert.Equal(1, LevelManager.CurrentLevel);
+        Assert.Single(t.Errors);
     }
 
     [Fact]

@@ -1,23 +1,26 @@
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Localization;
+using Muzzlecraft.Tests.Content;
 
 namespace Muzzlecraft.Tests.Localization;
 
-/// <summary>A temporary content folder (make it after the host: it sets the headless device's language) with chosen language files; points the manager at it while alive.</summary>
+/// <summary>
+/// A temporary content folder (make it after the host: it sets the headless device's language)
+/// whose only language files are the chosen ones; the game uses it while alive.
+/// </summary>
 public sealed class LanguageFolder : IDisposable
 {
-    readonly string m_PreviousRoot;
+    readonly ContentCopy m_Content = new();
     readonly string? m_PreviousOverride;
 
-    public string Root { get; }
+    public string Root => m_Content.Root;
 
     public LanguageFolder(string systemLanguage = "English")
     {
-        Root = Path.Combine(Path.GetTempPath(), "mc-loc-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(Root, "Localizations"));
-        m_PreviousRoot = LocalizationManager.ResourceRoot;
+        var languages = Path.Combine(Root, "Localizations");
+        Directory.Delete(languages, true);
+        Directory.CreateDirectory(languages);
         m_PreviousOverride = LocalizationManager.LanguageOverride;
-        LocalizationManager.ResourceRoot = Root;
         LocalizationManager.LanguageOverride = null;
         PlatformServices.HeadlessDevice.SystemLanguage = systemLanguage;
     }
@@ -41,8 +44,7 @@ public sealed class LanguageFolder : IDisposable
 
     public void Dispose()
     {
-        LocalizationManager.ResourceRoot = m_PreviousRoot;
         LocalizationManager.LanguageOverride = m_PreviousOverride;
-        try { Directory.Delete(Root, true); } catch (IOException) { }
+        m_Content.Dispose();
     }
 }

@@ -42,22 +42,53 @@ public sealed class NotificationTests : IDisposable
         Assert.Empty(new FileNotifications(m_Dir).Scheduled);
     }
 
+    // Each damaged file is kept, stamped, even when the next start finds the file damaged again.
     [Fact]
-    public void FileNotifications_DamagedFileIsKeptAsideAndScheduleStartsEmpty()
+    public void FileNotifications_EveryDamagedFileIsKeptAside_AndTheScheduleStartsEmpty()
     {
         using var host = new HeadlessHost();
         var errors = new List<string>();
         Log.EchoToConsole = false;
         Log.Sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
         Directory.CreateDirectory(m_Dir);
-        File.WriteAllText(Path.Combine(m_Dir, "notifications.json"), "{ not json");
+        var file = Path.Combine(m_Dir, "notifications.json");
+        try
+        {
+            File.WriteAllText(file, "{ not json");
+            Assert.Empty(new FileNotifications(m_Dir).Scheduled);
+            File.WriteAllText(file, "[1, 2");
+            var n = new FileNotifications(m_Dir);
+
+            Assert.Empty(n.Scheduled);
+            Assert.Equal(2, errors.Count);
+            var kept = Directory.GetFiles(m_Dir, "notifications.json.damaged-*");
+            Assert.Equal(2, kept.Length);
+            Assert.Contains(kept, k => File.ReadAllText(k) == "{ not json");
+            Assert.Contains(kept, k => File.ReadAllText(k) == "[1, 2");
+            n.Schedule(new ScheduledNotification(7, "c", "t", "x", Now));
+            Assert.Single(new FileNotifications(m_Dir).Scheduled);
+        }
+        finally
+        {
+            Log.EchoToConsole = true;
+        }
+    }
+
+    [Fact]
+    public void FileNotifications_NullLists_ReadAsEmptyWithOneLine()
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<string>();
+        Log.EchoToConsole = false;
+        Log.Sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        Directory.CreateDirectory(m_Dir);
+        File.WriteAllText(Path.Combine(m_Dir, "notifications.json"), "{\"channels\": null, \"scheduled\": null}");
         try
         {
             var n = new FileNotifications(m_Dir);
-            Assert.Empty(n.Scheduled);
-            Assert.Single(errors);
-            Assert.True(File.Exists(Path.Combine(m_Dir, "notifications.json.bad")));
             n.Schedule(new ScheduledNotification(7, "c", "t", "x", Now));
+
+            Assert.Single(errors);
             Assert.Single(new FileNotifications(m_Dir).Scheduled);
         }
         finally

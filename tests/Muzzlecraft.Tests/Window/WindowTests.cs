@@ -55,37 +55,48 @@ public sealed class WindowTests : IDisposable
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Errors}");
         var png = PngImage.Read(shot);
 
-        // The boot screen is dark; the construction screen is mostly its light sky.
-        var sky = Muzzlecraft.Content.Scenes.ConstructionScenePlaceholder.SkyColor;
-        byte sr = ToByte(sky.R), sg = ToByte(sky.G), sb = ToByte(sky.B);
-        int skyPixels = 0;
+        // The boot screen is dark; the construction screen is mostly its bright table.
+        int bright = 0;
         for (int y = 0; y < png.Height; y++)
             for (int x = 0; x < png.Width; x++)
             {
                 var (r, g, b, _) = png[x, y];
-                if (Math.Abs(r - sr) <= 12 && Math.Abs(g - sg) <= 12 && Math.Abs(b - sb) <= 12) skyPixels++;
+                if (r + g + b > 3 * 150) bright++;
             }
-        Assert.True(skyPixels > png.Width * png.Height / 3, $"only {skyPixels} sky-coloured pixels");
+        Assert.True(bright > png.Width * png.Height / 2, $"only {bright} bright pixels");
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
+    // Each refusal names the option and says what it needs.
     [Theory]
-    [InlineData("--bogus")]
-    [InlineData("--frames", "abc")]
-    [InlineData("--frames", "0")]
-    [InlineData("--level")]
-    [InlineData("--seed", "--headless")]
-    [InlineData("--scene", "nowhere")]
-    [InlineData("--headless=yes")]
-    [InlineData("stray")]
-    public void BadCommandLine_ExitsWithTwoBeforeAnyWindow(params string[] args)
+    [InlineData("'--bogus'", "--bogus")]
+    [InlineData("--frames abc: needs a whole number 1 or more", "--frames", "abc")]
+    [InlineData("--frames 0: out of range", "--frames", "0")]
+    [InlineData("'--level'", "--level")]
+    [InlineData("--seed --headless: needs a whole number", "--seed", "--headless")]
+    [InlineData("--seed 99999999999: out of range; needs a whole number from -2147483648 to 2147483647", "--seed", "99999999999")]
+    [InlineData("scenes: showcase, drawbench, weapon", "--scene", "nowhere")]
+    [InlineData("languages: English, French, German, Spanish", "--language", "Klingon")]
+    [InlineData("'yes'", "--headless=yes")]
+    [InlineData("'stray'", "stray")]
+    public void BadCommandLine_ExitsWithTwoBeforeAnyWindow(string says, params string[] args)
     {
         // No display: a run that got as far as the window would fail with another code.
         var result = DesktopProcess.Run(args, display: "");
         Assert.Equal(2, result.ExitCode);
         Assert.StartsWith("Muzzlecraft: ", result.Errors);
+        Assert.Contains(says, result.Errors);
         Assert.Contains("usage", result.Errors + result.Output, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Help_ListsEveryOption_AndExitsZero()
+    {
+        var result = DesktopProcess.Run(["--help"], display: "");
+        Assert.Equal(0, result.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--level", "--store-level", "--seed", "--frames", "--screenshot", "--headless", "--scene", "--language" })
+            Assert.Contains(option, result.Output);
     }
 
     [Theory]
@@ -110,7 +121,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void UnwritableDataFolder_IsReportedAndTheGameRunsOnMemory()
+    public void UnwritableDataFolder_IsReportedAndTheGameRunsWithoutSaving()
     {
         // A file where a folder should be cannot be made a folder, whoever runs the test.
         var blocker = Path.Combine(m_Dir, "blocker");
@@ -118,6 +129,6 @@ public sealed class WindowTests : IDisposable
         var result = DesktopProcess.Run(["--headless", "--scene", "showcase", "--frames", "30", "--data-dir", Path.Combine(blocker, "data")]);
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains("cannot be written", result.Errors);
-        Assert.Contains("in-memory store", result.Errors);
+        Assert.Contains("nothing will be saved", result.Errors);
     }
 }

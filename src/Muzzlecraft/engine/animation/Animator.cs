@@ -92,7 +92,8 @@ public sealed class Animator : Component
         if (m_State == null) Enter(m_Controller.DefaultState);
         if (m_State == null) return;
 
-        var step = MathF.Max(0f, dt * Speed * m_State.Speed);
+        var paced = m_State.SpeedParameter != null ? GetFloat(m_State.SpeedParameter) : 1f;
+        var step = MathF.Max(0f, dt * Speed * m_State.Speed * paced);
         AdvanceClip(step);
         TakeTransition();
         PoseNow();

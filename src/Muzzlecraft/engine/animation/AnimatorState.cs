@@ -17,6 +17,9 @@ public sealed class AnimatorState
     /// <summary>Multiplies the animator's speed in this state.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>A float parameter that multiplies the speed in this state too (a run cycle paced by the runner), or null.</summary>
+    public string? SpeedParameter { get; set; }
+
     public IReadOnlyList<AnimatorTransition> Transitions => m_Transitions;
 
     public AnimatorTransition AddTransition(string to)

@@ -96,3 +96,34 @@ public sealed class GameEvent<T1, T2>
         }
     }
 }
+
+/// <summary>A list of listeners taking three arguments; behaves like <see cref="GameEvent"/>.</summary>
+public sealed class GameEvent<T1, T2, T3>
+{
+    readonly ListenerList<Action<T1, T2, T3>> m_Listeners = new();
+
+    public int ListenerCount => m_Listeners.Count;
+
+    public void AddListener(Action<T1, T2, T3> listener) => m_Listeners.Add(listener);
+    public void RemoveListener(Action<T1, T2, T3> listener) => m_Listeners.Remove(listener);
+    public void RemoveAllListeners() => m_Listeners.Clear();
+
+    public void Invoke(T1 arg1, T2 arg2, T3 arg3)
+    {
+        int n = m_Listeners.BeginRaise();
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var l = m_Listeners[i];
+                if (l == null) continue;
+                try { l(arg1, arg2, arg3); }
+                catch (Exception e) { ListenerList<Action<T1, T2, T3>>.Report(e, l); }
+            }
+        }
+        finally
+        {
+            m_Listeners.EndRaise();
+        }
+    }
+}

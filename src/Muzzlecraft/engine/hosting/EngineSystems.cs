@@ -10,5 +10,6 @@ internal static class EngineSystems
         EngineLoop.AddSystem(TweenRunner.Instance);
         RenderSystem.Install();
         PhysicsSystem.Install();
+        CrowdSeparation.Install();
     }
 }

@@ -39,7 +39,7 @@ public abstract class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Step(float realDelta)
     {
-        if (IsDisposed) throw new ObjectDisposedException(nameof(GameHost));
+        if (IsDisposed || IsShutDown) throw new ObjectDisposedException(nameof(GameHost));
         EngineLoop.RunFrame(realDelta, m_Draw);
         FramesRun++;
     }
@@ -47,9 +47,42 @@ public abstract class GameHost : IDisposable
     /// <summary>The host's drawing; the headless host draws nothing.</summary>
     protected virtual void Draw() { }
 
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>The window gained or lost the player's focus; raised between frames.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (IsShutDown || Application.IsFocused == focused) return;
+        Application.IsFocused = focused;
+        SceneWorld.SendApplicationHook(SceneWorld.ApplicationHook.Focus, focused);
+    }
+
+    /// <summary>The game went to the background (minimised) or came back; raised between frames.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsShutDown || Application.IsPaused == paused) return;
+        Application.IsPaused = paused;
+        SceneWorld.SendApplicationHook(SceneWorld.ApplicationHook.Pause, paused);
+    }
+
+    /// <summary>
+    /// Ends the game: the quit hooks run, then every object, persistent ones too, is destroyed so
+    /// its disable and destroy hooks run. Once only; disposing the host does it if nobody did.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        IsShutDown = true;
+        Application.IsQuitting = true;
+        SceneWorld.SendApplicationHook(SceneWorld.ApplicationHook.Quit, true);
+        SceneWorld.DestroyEverything();
+    }
+
     public virtual void Dispose()
     {
         if (IsDisposed) return;
+        // A host replaced by a newer one has had its state reset already: nothing of it is left to end.
+        if (s_Current == this) Shutdown();
         IsDisposed = true;
         if (s_Current == this) s_Current = null;
     }

@@ -18,9 +18,10 @@ public sealed class HeadlessHost : GameHost
 
     public void Step() => Step(FrameTime);
 
+    /// <summary>Runs <paramref name="frames"/> frames, or fewer when the game asks to quit.</summary>
     public void RunFrames(int frames)
     {
-        for (int i = 0; i < frames; i++) Step(FrameTime);
+        for (int i = 0; i < frames && !Application.QuitRequested; i++) Step(FrameTime);
     }
 
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>

@@ -45,7 +45,7 @@ public struct Color : IEquatable<Color>
     public static Color FromHex(string hex)
     {
         if (TryParseHex(hex, out var c)) return c;
-        Log.Error($"Bad colour \"{hex}\", expected #RRGGBB or #RRGGBBAA");
+        Log.Error($"Bad colour \"{Log.Cut(hex, 40)}\", expected #RRGGBB or #RRGGBBAA");
         return Magenta;
     }
 

@@ -34,6 +34,8 @@ public abstract class Collider : Component
     internal Vector3 m_SeenScale;
     /// <summary>Pair keys of the trigger contacts this collider is in, made at its first (pooled objects keep theirs).</summary>
     internal List<long>? m_ContactKeys;
+    /// <summary>Pair keys of the solid contacts this collider is reported in, made at its first.</summary>
+    internal List<long>? m_SolidKeys;
 
     public bool IsTrigger
     {

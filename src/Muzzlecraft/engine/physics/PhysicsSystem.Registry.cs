@@ -67,6 +67,7 @@ internal sealed partial class PhysicsSystem
 
     internal static void Forget(Rigidbody rb)
     {
+        ReleaseJointsOf(rb);
         Unregister(rb);
         for (int i = 0; i < rb.m_Colliders.Count; i++)
         {
@@ -140,6 +141,7 @@ internal sealed partial class PhysicsSystem
         c.m_Slot = -1;
         UpdateLoose(c);
         s_Triggers.Drop(c);
+        s_Contacts.Drop(c);
         var shape = c.m_Shape;
         if (shape == null || shape.Body.IsRemoved) return;
         shape.Body.SetShapeActive(shape, false);
@@ -151,6 +153,7 @@ internal sealed partial class PhysicsSystem
         Unregister(c);
         Detach(c);
         s_Triggers.Release(c);
+        s_Contacts.Release(c);
         c.m_StaticBody?.Remove();
         c.m_StaticBody = null;
     }
@@ -159,6 +162,7 @@ internal sealed partial class PhysicsSystem
     static void Detach(Collider c)
     {
         s_Triggers.Drop(c);
+        s_Contacts.Drop(c);
         var shape = c.m_Shape;
         if (shape != null && !shape.Body.IsRemoved) shape.Body.RemoveShape(shape);
         c.m_Shape = null;
@@ -195,6 +199,7 @@ internal sealed partial class PhysicsSystem
             body = c.m_StaticBody;
         }
         c.m_Shape = body.AddShape(geometry, c.GameObject.Layer, c.IsTrigger, c);
+        WatchContacts(c, body);
         UpdateLoose(c);
         if (rb != null) rb.m_RidersStale = true;
     }

@@ -210,6 +210,44 @@ public sealed class Rigidbody : Component
         m_MoveRotation = Quaternion.Normalize(rotation);
     }
 
+    /// <summary>
+    /// Where the body is drawn this frame: between its poses at the last two fixed steps, as far as
+    /// the frame has come past the last one. A camera or a marker that follows a physics-driven
+    /// body from LateUpdate reads this, not the transform, which moves only at fixed steps and
+    /// would make the follower judder against the smoothly drawn body. A body moved by its
+    /// transform since the last step is where its transform says.
+    /// </summary>
+    public Vector3 InterpolatedPosition
+    {
+        get
+        {
+            GetFramePose(out var position, out _);
+            return position;
+        }
+    }
+
+    /// <summary>The rotation the body is drawn with this frame; see <see cref="InterpolatedPosition"/>.</summary>
+    public Quaternion InterpolatedRotation
+    {
+        get
+        {
+            GetFramePose(out _, out var rotation);
+            return rotation;
+        }
+    }
+
+    void GetFramePose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = Transform;
+        if (!m_Registered || t.Version != m_SeenVersion)
+        {
+            position = t.Position;
+            rotation = t.Rotation;
+            return;
+        }
+        GetInterpolatedPose(EngineLoop.FixedInterpolation, out position, out rotation);
+    }
+
     /// <summary>The body's pose <paramref name="alpha"/> of the way between the last two fixed steps (for drawing).</summary>
     internal void GetInterpolatedPose(float alpha, out Vector3 position, out Quaternion rotation) =>
         m_Pose.Evaluate(PhysicsSystem.StepCount, alpha, out position, out rotation);

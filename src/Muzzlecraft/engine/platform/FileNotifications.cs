@@ -6,8 +6,8 @@ namespace Muzzlecraft.Engine;
 /// <summary>
 /// Notifications kept in "notifications.json" in the data folder, so a schedule made before the
 /// game closes is still there when it starts again. Every change is written at once (temporary
-/// file, then rename); a damaged file is kept aside as "notifications.json.bad" and the
-/// schedule starts empty. <see cref="TakeDue"/> hands out the notifications whose time has come.
+/// file, then rename); a damaged or unreadable file is kept aside, stamped, and the schedule
+/// starts empty; one that cannot even be moved is left alone and the schedule lives in memory. <see cref="TakeDue"/> hands out the notifications whose time has come.
 /// </summary>
 public sealed class FileNotifications : INotifications
 {
@@ -15,6 +15,7 @@ public sealed class FileNotifications : INotifications
 
     readonly NotificationSchedule m_Schedule = new();
     readonly string m_Path;
+    bool m_MemoryOnly;
 
     public FileNotifications(string dataPath, int? openedNotificationId = null)
     {
@@ -65,46 +66,58 @@ public sealed class FileNotifications : INotifications
 
     sealed class FileData
     {
-        [JsonPropertyName("channels")] public List<NotificationChannel> Channels { get; set; } = new();
-        [JsonPropertyName("scheduled")] public List<ScheduledNotification> Scheduled { get; set; } = new();
+        [JsonPropertyName("channels")] public List<NotificationChannel>? Channels { get; set; } = new();
+        [JsonPropertyName("scheduled")] public List<ScheduledNotification>? Scheduled { get; set; } = new();
     }
 
     static readonly JsonSerializerOptions s_Json = new() { WriteIndented = true };
 
     void Load()
     {
-        if (!File.Exists(m_Path)) return;
-        try
+        var problem = JsonContent.Read<FileData>(m_Path, out var data, out var reason);
+        if (problem == ContentProblem.Missing) return;
+        if (problem == ContentProblem.None)
         {
-            var data = JsonSerializer.Deserialize<FileData>(File.ReadAllText(m_Path), s_Json);
-            if (data == null) throw new JsonException("empty document");
-            foreach (var c in data.Channels) if (c?.Id != null) m_Schedule.SetChannel(c);
-            foreach (var n in data.Scheduled) if (n != null) m_Schedule.Add(n);
+            int skipped = 0;
+            if (data!.Channels == null || data.Scheduled == null) Log.Error($"Notification schedule {m_Path} holds a null list; read as empty");
+            if (data.Channels != null)
+                foreach (var c in data.Channels)
+                    if (c is { Id: not null, Name: not null, Description: not null }) m_Schedule.SetChannel(c);
+                    else skipped++;
+            if (data.Scheduled != null)
+                foreach (var n in data.Scheduled)
+                    if (n is { ChannelId: not null, Title: not null, Text: not null }) m_Schedule.Add(n);
+                    else skipped++;
+            if (skipped > 0) Log.Error($"Notification schedule {m_Path}: {skipped} incomplete entries skipped");
+            return;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        var state = problem == ContentProblem.Damaged ? "is damaged" : "cannot be read";
+        var aside = DamagedFile.KeepAside(m_Path, out var moveError);
+        if (aside != null)
         {
-            Log.Error($"Notification schedule {m_Path} is damaged ({e.Message}); kept aside, starting empty");
-            try { File.Move(m_Path, m_Path + ".bad", true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
+            Log.Error($"Notification schedule {m_Path} {state} ({reason}); kept aside as {Path.GetFileName(aside)}, starting empty");
+            return;
         }
+        // Neither readable nor movable: writing would lose it, so the schedule stays in memory.
+        m_MemoryOnly = true;
+        Log.Error($"Notification schedule {m_Path} {state} ({reason}) and could not be moved aside ({moveError}); starting empty in memory only");
     }
 
     void Save()
     {
+        if (m_MemoryOnly) return;
         try
         {
             var dir = Path.GetDirectoryName(m_Path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var data = new FileData();
-            data.Channels.AddRange(m_Schedule.Channels);
-            data.Scheduled.AddRange(m_Schedule.Items);
+            var data = new FileData { Channels = [.. m_Schedule.Channels], Scheduled = [.. m_Schedule.Items] };
             var tmp = m_Path + ".tmp";
             File.WriteAllText(tmp, JsonSerializer.Serialize(data, s_Json));
             File.Move(tmp, m_Path, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not write the notification schedule {m_Path}: {e.Message}");
+            Log.Error($"Could not write the notification schedule {m_Path}: {Log.Cut(e.Message)}");
         }
     }
 }

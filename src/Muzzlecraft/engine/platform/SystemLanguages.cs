@@ -25,9 +25,13 @@ public static class SystemLanguages
     /// The language of a locale name such as "fr_FR.UTF-8", "pt_BR", "zh_TW.Big5" or "de_DE@euro".
     /// "C", "POSIX", empty and unknown names give English.
     /// </summary>
-    public static string FromLocale(string? locale)
+    public static string FromLocale(string? locale) => TryFromLocale(locale, out var name) ? name : Default;
+
+    /// <summary>The language name of a locale ("fr_FR.UTF-8", "de-AT", "zh_TW"); false when the language is not known.</summary>
+    public static bool TryFromLocale(string? locale, out string name)
     {
-        if (string.IsNullOrWhiteSpace(locale)) return Default;
+        name = Default;
+        if (string.IsNullOrWhiteSpace(locale)) return false;
         var s = locale.Trim();
         int cut = s.IndexOfAny(['.', '@']);
         if (cut >= 0) s = s[..cut];
@@ -37,9 +41,12 @@ public static class SystemLanguages
         if (lang.Equals("zh", StringComparison.OrdinalIgnoreCase))
         {
             // Taiwan, Hong Kong and Macau write traditional characters; "Hant" as a script tag too.
-            return region.ToUpperInvariant() is "TW" or "HK" or "MO" or "HANT" ? "ChineseTraditional" : "ChineseSimplified";
+            name = region.ToUpperInvariant() is "TW" or "HK" or "MO" or "HANT" ? "ChineseTraditional" : "ChineseSimplified";
+            return true;
         }
-        return s_ByCode.TryGetValue(lang, out var name) ? name : Default;
+        if (!s_ByCode.TryGetValue(lang, out var known)) return false;
+        name = known;
+        return true;
     }
 
     /// <summary>The language from LC_ALL, then LC_MESSAGES, then LANG: the first one that is set wins.</summary>

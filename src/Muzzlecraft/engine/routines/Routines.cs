@@ -211,6 +211,10 @@ internal static class Routines
                 r.Kind = Routine.WaitKind.Seconds;
                 r.WakeAt = Time.FrameTimeExact + s.Seconds;
                 break;
+            case WaitForBeat beat:
+                r.Kind = Routine.WaitKind.Seconds;
+                r.WakeAt = beat.Due;
+                break;
             case WaitForSecondsRealtime rs:
                 r.Kind = Routine.WaitKind.RealSeconds;
                 r.WakeAt = Time.UnscaledTimeExact + rs.Seconds;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Muzzlecraft.Engine;
@@ -7,9 +6,10 @@ namespace Muzzlecraft.Engine;
 /// The persistent store of integers under string keys. The file is a JSON object of key → integer.
 /// Every change reaches the disk at once and atomically: the whole object goes to a temporary file
 /// in the same folder, is flushed, and then renamed over the old file, so a crash leaves either the
-/// old or the new file, never half of one. A file that cannot be read is moved aside (never
-/// overwritten), logged once, and the store starts from defaults. Writes inside a <see cref="Batch"/>
-/// reach the disk together when it ends. Main thread only.
+/// old or the new file, never half of one. A file that is damaged or cannot be read is moved aside
+/// (never overwritten), logged once, and the store starts from defaults. A store opened read-only
+/// (a data folder that cannot be written) reads what is there and writes nothing. Writes inside a
+/// <see cref="Batch"/> reach the disk together when it ends. Main thread only.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -24,9 +24,10 @@ public static class PlayerPrefs
 
     /// <summary>
     /// Uses <paramref name="filePath"/> from now on (null: memory only) and loads what it holds.
-    /// Called by the host at start-up.
+    /// With <paramref name="readOnly"/> the values are read and changes stay in memory: the file is
+    /// neither written nor moved. Called by the host at start-up.
     /// </summary>
-    public static void Open(string? filePath)
+    public static void Open(string? filePath, bool readOnly = false)
     {
         s_Values.Clear();
         s_Path = null;
@@ -35,6 +36,18 @@ public static class PlayerPrefs
         if (filePath == null) return;
 
         var path = Path.GetFullPath(filePath);
+        if (readOnly)
+        {
+            var problem = JsonContent.ReadDocument(path, out var doc, out var why);
+            using (doc)
+            {
+                if (problem == ContentProblem.None && TryTake(doc!.RootElement, out why)) return;
+            }
+            s_Values.Clear();
+            if (problem != ContentProblem.Missing)
+                Log.Error($"Stored values in {path} {Describe(problem)} ({why}); the folder cannot be written, so it is left as it is and play starts from defaults");
+            return;
+        }
         try
         {
             var dir = Path.GetDirectoryName(path);
@@ -48,7 +61,7 @@ public static class PlayerPrefs
 
         AtomicFile.DeleteStaleTemp(path);
 
-        if (File.Exists(path) && !Load(path)) return;
+        if ((File.Exists(path) || Directory.Exists(path)) && !Load(path)) return;
         s_Path = path;
     }
 
@@ -104,74 +117,49 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Reads the file; false when it was damaged (then it has been moved aside or, failing that, left alone).</summary>
+    /// <summary>Reads the file; false when it could not be used (then it has been moved aside or, failing that, left alone).</summary>
     static bool Load(string path)
     {
-        string reason;
-        try
+        var problem = JsonContent.ReadDocument(path, out var doc, out var reason);
+        using (doc)
         {
-            var bytes = File.ReadAllBytes(path);
-            if (TryParse(bytes, out reason)) return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
+            if (problem == ContentProblem.None)
+            {
+                if (TryTake(doc!.RootElement, out reason)) return true;
+                problem = ContentProblem.Damaged;
+            }
         }
 
         s_Values.Clear();
-        var aside = AsideName(path);
-        try
-        {
-            File.Move(path, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var state = Describe(problem);
+        var aside = DamagedFile.KeepAside(path, out var moveError);
+        if (aside == null)
         {
             // It cannot be moved, so it must not be written over either: stay in memory.
-            Log.Error($"Stored values in {path} are damaged ({reason}) and could not be moved aside ({e.Message}); starting from defaults in memory only");
+            Log.Error($"Stored values in {path} {state} ({reason}) and could not be moved aside ({moveError}); starting from defaults in memory only");
             return false;
         }
-        Log.Error($"Stored values in {path} are damaged ({reason}); kept aside as {Path.GetFileName(aside)}, starting from defaults");
+        Log.Error($"Stored values in {path} {state} ({reason}); kept aside as {Path.GetFileName(aside)}, starting from defaults");
         s_Path = path;
         return true;
     }
 
-    static bool TryParse(byte[] bytes, out string reason)
+    static string Describe(ContentProblem problem) => problem == ContentProblem.Unreadable ? "cannot be read" : "are damaged";
+
+    static bool TryTake(JsonElement root, out string reason)
     {
-        try
+        foreach (var p in root.EnumerateObject())
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
             {
-                reason = "not a JSON object";
+                reason = $"value of \"{Log.Cut(p.Name, 40)}\" is not an integer";
+                s_Values.Clear();
                 return false;
             }
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                {
-                    reason = $"value of \"{p.Name}\" is not an integer";
-                    s_Values.Clear();
-                    return false;
-                }
-                s_Values[p.Name] = v;
-            }
-            reason = "";
-            return true;
+            s_Values[p.Name] = v;
         }
-        catch (JsonException e)
-        {
-            reason = e.Message;
-            s_Values.Clear();
-            return false;
-        }
-    }
-
-    static string AsideName(string path)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var name = $"{path}.damaged-{stamp}";
-        for (int i = 1; File.Exists(name) || Directory.Exists(name); i++) name = $"{path}.damaged-{stamp}-{i}";
-        return name;
+        reason = "";
+        return true;
     }
 
     static void Save()

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Muzzlecraft.Engine;
 
 namespace Muzzlecraft.Meta.Audio;
@@ -17,31 +16,43 @@ public static class SoundBank
     static Entry[]? s_Entries;
     static string? s_LoadedFrom;
 
-    /// <summary>The bank's file; tests point it elsewhere.</summary>
-    public static string FilePath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "data", "audio", "sounds.json");
+    public const string ContentPath = "data/audio/sounds.json";
+
+    // Longest clip a recipe may ask for, and the audible band of a layer's pitch.
+    const float MaxSeconds = 10f;
+    const float MaxFrequency = 20000f;
 
     /// <summary>One entry per sound kind, indexed by its value. A kind without a usable recipe gets a short beep.</summary>
     public static Entry[] Load()
     {
-        if (s_Entries != null && s_LoadedFrom == FilePath) return s_Entries;
+        var path = ContentFolder.File(ContentPath);
+        if (s_Entries != null && s_LoadedFrom == path) return s_Entries;
         var entries = new Entry?[SoundManager.SoundCount];
-        var file = ReadFile(FilePath);
-        if (file?.Sounds != null)
+        var named = new bool[SoundManager.SoundCount];
+        bool read = JsonContent.TryLoadDocument(path, "Sound bank", "every sound is a beep", out var doc);
+        using (doc)
         {
-            foreach (var s in file.Sounds)
+            if (read && doc!.RootElement.TryGetProperty("sounds", out var sounds) && sounds.ValueKind == JsonValueKind.Array)
             {
-                if (s == null) continue;
-                if (!Enum.TryParse<SoundManager.Sound>(s.Sound, false, out var kind) || !Enum.IsDefined(kind))
+                int index = 0;
+                foreach (var element in sounds.EnumerateArray())
                 {
-                    Log.Error($"Sound bank names an unknown sound \"{s.Sound}\"");
-                    continue;
+                    index++;
+                    // Each recipe is read on its own: a slip in one leaves the others playing.
+                    if (JsonContent.Parse<SoundEntryFile>(element, out var s, out var reason) != ContentProblem.None)
+                    {
+                        var which = KindNamedBy(element, named);
+                        Log.Error($"Sound bank recipe {which ?? "#" + index} in {path} is damaged ({reason}); " +
+                                  (which != null ? "a beep stands in" : "skipped"));
+                        continue;
+                    }
+                    Take(s!, entries, named);
                 }
-                if (entries[(int)kind] != null)
-                {
-                    Log.Error($"Sound bank has {kind} twice; the first recipe is kept");
-                    continue;
-                }
-                entries[(int)kind] = Build(kind, s);
+            }
+            else if (read)
+            {
+                Log.Error($"Sound bank {path} has no \"sounds\" list; every sound is a beep");
+                read = false;
             }
         }
 
@@ -49,12 +60,44 @@ public static class SoundBank
         for (int i = 0; i < result.Length; i++)
         {
             if (entries[i] is { } e) { result[i] = e; continue; }
-            if (file != null) Log.Error($"Sound bank has no recipe for {(SoundManager.Sound)i}; a beep stands in");
+            if (read && !named[i]) Log.Error($"Sound bank has no recipe for {(SoundManager.Sound)i}; a beep stands in");
             result[i] = Fallback((SoundManager.Sound)i);
         }
         s_Entries = result;
-        s_LoadedFrom = FilePath;
+        s_LoadedFrom = path;
         return result;
+    }
+
+    // The kind a damaged recipe was meant for, when its name can still be read; marked as named.
+    static string? KindNamedBy(JsonElement element, bool[] named)
+    {
+        if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty("sound", out var name) || name.ValueKind != JsonValueKind.String)
+            return null;
+        if (!Enum.TryParse<SoundManager.Sound>(name.GetString(), false, out var kind) || !Enum.IsDefined(kind)) return null;
+        named[(int)kind] = true;
+        return kind.ToString();
+    }
+
+    static void Take(SoundEntryFile s, Entry?[] entries, bool[] named)
+    {
+        if (!Enum.TryParse<SoundManager.Sound>(s.Sound, false, out var kind) || !Enum.IsDefined(kind))
+        {
+            Log.Error($"Sound bank names an unknown sound \"{Log.Cut(s.Sound)}\"");
+            return;
+        }
+        if (named[(int)kind])
+        {
+            Log.Error($"Sound bank has {kind} twice; the first recipe is kept");
+            return;
+        }
+        named[(int)kind] = true;
+        var problem = Problem(s);
+        if (problem != null)
+        {
+            Log.Error($"Sound bank recipe of {kind} is unusable ({problem}); a beep stands in");
+            return;
+        }
+        entries[(int)kind] = Build(kind, s);
     }
 
     static Entry Build(SoundManager.Sound kind, SoundEntryFile s)
@@ -78,18 +121,28 @@ public static class SoundBank
         return new Entry(clip, FallbackInterval, false, 1f);
     }
 
-    static SoundBankFile? ReadFile(string path)
+    /// <summary>What makes a recipe unplayable, or null. One bad layer spoils only its own sound.</summary>
+    static string? Problem(SoundEntryFile s)
     {
-        try
+        if (!Finite(s.MinimalInterval) || !Finite(s.Volume) || !Finite(s.Peak)) return "a level or interval is not a number";
+        if (s.Layers == null) return null;
+        float length = 0f;
+        for (int i = 0; i < s.Layers.Count; i++)
         {
-            var json = File.ReadAllText(path);
-            var options = new JsonSerializerOptions { Converters = { new JsonStringEnumConverter() }, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-            return JsonSerializer.Deserialize<SoundBankFile>(json, options);
+            var l = s.Layers[i];
+            if (l == null) continue;
+            if (!Finite(l.Start) || l.Start < 0f) return $"layer {i + 1} starts at {l.Start}";
+            if (!Finite(l.Duration) || l.Duration > MaxSeconds) return $"layer {i + 1} lasts {l.Duration} s";
+            float to = l.To ?? l.From;
+            if (!Finite(l.From) || !Finite(to) || l.From < 0f || to < 0f || l.From > MaxFrequency || to > MaxFrequency)
+                return $"layer {i + 1} sweeps {l.From} to {to} Hz";
+            if (!Finite(l.Volume) || !Finite(l.Attack) || !Finite(l.Decay) || !Finite(l.Vibrato) || !Finite(l.VibratoRate)
+                || l.Attack < 0f || l.Decay < 0f)
+                return $"layer {i + 1} has a shape that is not a number";
+            length = MathF.Max(length, l.Start + MathF.Max(0f, l.Duration));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            Log.Error($"Sound bank {path} cannot be loaded ({e.Message}); every sound is a beep");
-            return null;
-        }
+        return length > MaxSeconds ? $"it lasts {length} s, more than {MaxSeconds}" : null;
     }
+
+    static bool Finite(float v) => float.IsFinite(v);
 }

@@ -23,9 +23,6 @@ public sealed partial class LocalizationManager : Component
     /// </summary>
     public static string? LanguageOverride { get; set; }
 
-    /// <summary>Folder that holds "Localizations/"; the content shipped beside the game by default.</summary>
-    public static string ResourceRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
-
     /// <summary>The language name the files are looked up by: the override, else the device's language.</summary>
     public static string SystemLanguage =>
         string.IsNullOrWhiteSpace(LanguageOverride) ? PlatformServices.Device.SystemLanguage : SystemLanguageNames.FromLocale(LanguageOverride);
@@ -106,22 +103,21 @@ public sealed partial class LocalizationManager : Component
     /// <summary>Builds a table from a file's text: the first occurrence of a key wins; null when the text is not a language file.</summary>
     internal static Dictionary<string, string>? Parse(string json, string source)
     {
-        DictData? dict;
-        try
+        if (JsonContent.Parse<DictData>(json, out var dict, out var reason) != ContentProblem.None)
         {
-            dict = JsonSerializer.Deserialize<DictData>(json);
-        }
-        catch (JsonException e)
-        {
-            Log.Warning($"Language file {source} is malformed: {e.Message}");
+            Log.Warning($"Language file {source} is damaged ({reason})");
             return null;
         }
-        if (dict?.data == null)
+        return Table(dict!, source);
+    }
+
+    static Dictionary<string, string>? Table(DictData dict, string source)
+    {
+        if (dict.data == null)
         {
             Log.Warning($"Language file {source} has no \"data\" list");
             return null;
         }
-
         var table = new Dictionary<string, string>(dict.data.Length, StringComparer.Ordinal);
         foreach (var entry in dict.data)
         {
@@ -131,22 +127,40 @@ public sealed partial class LocalizationManager : Component
         return table;
     }
 
-    static Dictionary<string, string>? TryLoad(string language)
+    /// <summary>The languages that have a file, by name, in order.</summary>
+    public static string[] AvailableLanguages()
     {
-        var relative = ResourceFolder + language + FileExtension;
-        var path = Path.Combine(ResourceRoot, relative);
-        string json;
         try
         {
-            if (!File.Exists(path)) return null;
-            json = File.ReadAllText(path);
+            var folder = ContentFolder.File(ResourceFolder);
+            if (!Directory.Exists(folder)) return [];
+            var names = new List<string>();
+            foreach (var f in Directory.GetFiles(folder, "*" + FileExtension)) names.Add(Path.GetFileNameWithoutExtension(f));
+            names.Sort(StringComparer.Ordinal);
+            return [.. names];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Language file {relative} cannot be read: {e.Message}");
-            return null;
+            return [];
         }
-        return Parse(json, relative);
+    }
+
+    static Dictionary<string, string>? TryLoad(string language)
+    {
+        var relative = ResourceFolder + language + FileExtension;
+        var path = ContentFolder.File(relative);
+        var problem = JsonContent.Read<DictData>(path, out var dict, out var reason);
+        switch (problem)
+        {
+            case ContentProblem.None: return Table(dict!, relative);
+            case ContentProblem.Missing: return null;
+            case ContentProblem.Unreadable:
+                Log.Warning($"Language file {relative} cannot be read ({reason})");
+                return null;
+            default:
+                Log.Warning($"Language file {relative} is damaged ({reason})");
+                return null;
+        }
     }
 
     static CultureInfo CultureFor(string language)

@@ -20,12 +20,20 @@ public static class SystemLanguageNames
     ];
 
     /// <summary>The file language name for a name or a locale; English when it means nothing known.</summary>
-    public static string FromLocale(string? text)
+    public static string FromLocale(string? text) => TryFromLocale(text, out var name) ? name : English;
+
+    /// <summary>The file language name for a name or a locale; false when it means no known language.</summary>
+    public static bool TryFromLocale(string? text, out string name)
     {
-        if (string.IsNullOrWhiteSpace(text)) return English;
+        name = English;
+        if (string.IsNullOrWhiteSpace(text)) return false;
         var trimmed = text.Trim();
-        foreach (var name in s_Names)
-            if (string.Equals(name, trimmed, StringComparison.OrdinalIgnoreCase)) return name;
-        return SystemLanguages.FromLocale(trimmed);
+        foreach (var known in s_Names)
+            if (string.Equals(known, trimmed, StringComparison.OrdinalIgnoreCase))
+            {
+                name = known;
+                return true;
+            }
+        return SystemLanguages.TryFromLocale(trimmed, out name);
     }
 }

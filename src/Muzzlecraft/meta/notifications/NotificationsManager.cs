@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Services;
@@ -104,17 +103,8 @@ public sealed class NotificationsManager : SingletonMB<NotificationsManager>
 
     void LoadConfigs()
     {
-        var path = ContentFolder.File(ContentPath);
-        try
-        {
-            var file = JsonSerializer.Deserialize<ConfigFile>(File.ReadAllText(path),
-                new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (file?.Automatic != null) AutomaticNotifications.AddRange(file.Automatic);
-            if (file?.Manual != null) ManualNotifications.AddRange(file.Manual);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Error($"Notifications {path} could not be read ({e.Message}); no reminder rewards");
-        }
+        if (!JsonContent.TryLoad<ConfigFile>(ContentFolder.File(ContentPath), "Notifications", "no reminder rewards", out var file)) return;
+        if (file.Automatic != null) AutomaticNotifications.AddRange(file.Automatic);
+        if (file.Manual != null) ManualNotifications.AddRange(file.Manual);
     }
 }

@@ -1,7 +1,5 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Muzzlecraft.Engine;
-using Muzzlecraft.Services;
 
 namespace Muzzlecraft.Meta.Upgrades;
 
@@ -45,31 +43,22 @@ public static class IncrementalConfigs
         [JsonPropertyName("Prices")] public List<int>? Prices { get; set; }
     }
 
-    static readonly JsonSerializerOptions s_Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     static List<IncrementalConfig> Load()
     {
         var path = ContentFolder.File(ContentPath);
         var result = new List<IncrementalConfig>();
-        try
+        if (!JsonContent.TryLoad<File>(path, "Upgrade tracks", "no upgrades on offer", out var file)) return result;
+        foreach (var entry in file.Configs ?? [])
         {
-            var file = JsonSerializer.Deserialize<File>(System.IO.File.ReadAllText(path), s_Options);
-            foreach (var entry in file?.Configs ?? [])
+            if (string.IsNullOrEmpty(entry.ID) || entry.PricesCurve == null)
             {
-                if (string.IsNullOrEmpty(entry.ID) || entry.PricesCurve == null)
-                {
-                    Log.Error($"Upgrade track in {path} without an ID or a price curve skipped");
-                    continue;
-                }
-                var config = new IncrementalConfig { ID = entry.ID, PricesCurve = entry.PricesCurve, Prices = entry.Prices ?? new List<int>() };
-                // Levels are known from the start, so a gun made before the manager still fires at its pace.
-                config.Init();
-                result.Add(config);
+                Log.Error($"Upgrade track in {path} without an ID or a price curve skipped");
+                continue;
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Error($"Upgrade tracks {path} could not be read ({e.Message}); no upgrades on offer");
+            var config = new IncrementalConfig { ID = entry.ID, PricesCurve = entry.PricesCurve, Prices = entry.Prices ?? new List<int>() };
+            // Levels are known from the start, so a gun made before the manager still fires at its pace.
+            config.Init();
+            result.Add(config);
         }
         return result;
     }

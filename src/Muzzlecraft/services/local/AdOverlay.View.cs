@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Localization;
 
 namespace Muzzlecraft.Services;
 
@@ -24,9 +25,9 @@ internal sealed partial class AdOverlay
 
         // The backdrop takes every press, so nothing under the ad reacts.
         var backdrop = UiBuilder.Fill(canvas, "Backdrop", new Color(0.06f, 0.07f, 0.1f, 1f));
-        var title = m_Kind == AdKind.Rewarded ? "Rewarded video" : "Advertisement";
+        var title = LocalizationManager.GetLocalized(m_Kind == AdKind.Rewarded ? "Ads.Rewarded" : "Ads.Interstitial");
         UiBuilder.Label(backdrop, "Title", title, 96f, UiBuilder.Accent, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(960f, 140f)).Bold = true;
-        UiBuilder.Label(backdrop, "Note", "Placeholder of the local publisher kit\nno real ad is shown", 44f, new Color(0.8f, 0.82f, 0.86f, 1f),
+        UiBuilder.Label(backdrop, "Note", LocalizationManager.GetLocalized("Ads.Placeholder"), 44f, new Color(0.8f, 0.82f, 0.86f, 1f),
             new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(960f, 160f));
         if (m_Placement != null)
             UiBuilder.Label(backdrop, "Placement", m_Placement, 36f, new Color(0.55f, 0.57f, 0.62f, 1f),
@@ -46,6 +47,6 @@ internal sealed partial class AdOverlay
         if (seconds == m_ShownSeconds) return;
         m_ShownSeconds = seconds;
         m_Countdown.Value = seconds.ToString(CultureInfo.InvariantCulture);
-        if (m_CloseCaption != null) m_CloseCaption.Value = m_Kind == AdKind.Rewarded ? "Close - no reward" : "Close";
+        if (m_CloseCaption != null) m_CloseCaption.Value = LocalizationManager.GetLocalized(m_Kind == AdKind.Rewarded ? "Ads.CloseNoReward" : "Common.Close");
     }
 }

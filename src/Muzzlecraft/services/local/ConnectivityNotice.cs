@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Localization;
 
 namespace Muzzlecraft.Services;
 
@@ -17,8 +18,8 @@ internal static class ConnectivityNotice
         GameObject.DontDestroyOnLoad(canvas.GameObject);
         var backdrop = UiBuilder.Fill(canvas, "Backdrop", new Color(0f, 0f, 0f, 0.6f));
         var card = UiBuilder.Panel(backdrop, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 360f), UiBuilder.Paper, radius: 36f);
-        UiBuilder.Label(card, "Title", "No connection", 64f, UiBuilder.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(820f, 90f)).Bold = true;
-        UiBuilder.Label(card, "Body", "The game starts as soon as the connection is back.", 40f, UiBuilder.Ink,
+        UiBuilder.Label(card, "Title", LocalizationManager.GetLocalized("Connection.Lost"), 64f, UiBuilder.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(820f, 90f)).Bold = true;
+        UiBuilder.Label(card, "Body", LocalizationManager.GetLocalized("Connection.WaitBody"), 40f, UiBuilder.Ink,
             new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(820f, 140f));
         s_Notice = canvas.GameObject;
     }

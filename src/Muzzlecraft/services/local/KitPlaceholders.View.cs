@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Localization;
 
 namespace Muzzlecraft.Services;
 
@@ -17,20 +18,21 @@ internal static partial class KitPlaceholders
         var strip = UiBuilder.Box(canvas, "Strip", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 110f));
         strip.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
         strip.AddComponent<Image>().Color = s_Tag;
-        UiBuilder.Label(strip, "Caption", "Ad", 44f, s_TagText).Bold = true;
+        UiBuilder.Label(strip, "Caption", LocalizationManager.GetLocalized("Ads.Tag"), 44f, s_TagText).Bold = true;
         return canvas.GameObject;
     }
 
     static GameObject BuildPrivacy()
     {
         var canvas = PersistentCanvas("OrvanePrivacy");
-        var card = UiBuilder.Panel(canvas, "Card", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(980f, 420f), UiBuilder.Paper, radius: 36f);
-        UiBuilder.Label(card, "Title", "Privacy", 60f, UiBuilder.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 80f)).Bold = true;
+        // Over the middle of the screen: at the bottom it hid half of the construction screen's Play button.
+        var card = UiBuilder.Panel(canvas, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(980f, 420f), UiBuilder.Paper, radius: 36f);
+        UiBuilder.Label(card, "Title", LocalizationManager.GetLocalized("Settings.Privacy"), 60f, UiBuilder.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 80f)).Bold = true;
         var body = UiBuilder.Label(card, "Body",
-            "This build shows no real ads and sends nothing anywhere.\nGame events stay on this computer, in analytics.jsonl.",
+            LocalizationManager.GetLocalized("Privacy.Body"),
             36f, UiBuilder.Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(900f, 160f));
         body.WordWrap = true;
-        var ok = UiBuilder.Button(card, "Ok", "OK", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 100f),
+        var ok = UiBuilder.Button(card, "Ok", LocalizationManager.GetLocalized("Common.Ok"), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 100f),
             UiBuilder.Accent, UiBuilder.Ink, AcknowledgePrivacy, fontSize: 48f);
         // The notice sits over the screen's own buttons: the bot reads it first.
         UI.AutoplayButton.Mark(ok, priority: 100);
@@ -41,7 +43,7 @@ internal static partial class KitPlaceholders
     {
         var canvas = PersistentCanvas("OrvaneCrossPromo");
         var tile = UiBuilder.Panel(canvas, "Tile", new Vector2(1f, 1f), new Vector2(-40f, -260f), new Vector2(200f, 200f), s_Tag, radius: 30f);
-        UiBuilder.Label(tile, "Caption", "Ad", 56f, s_TagText).Bold = true;
+        UiBuilder.Label(tile, "Caption", LocalizationManager.GetLocalized("Ads.Tag"), 56f, s_TagText).Bold = true;
         tile.AddComponent<CrossPromoFollower>();
         return canvas.GameObject;
     }

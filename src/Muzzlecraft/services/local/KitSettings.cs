@@ -31,52 +31,24 @@ internal sealed class KitSettings
     public bool Offline;
     public bool ConnectionRequired;
 
-    static readonly JsonDocumentOptions s_JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
     /// <summary>The file's settings; a missing file gives the defaults, a damaged one logs one line and gives the defaults.</summary>
     public static KitSettings Load(string path)
     {
         var settings = new KitSettings();
-        string text;
-        try
-        {
-            if (!File.Exists(path)) return settings;
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Kit settings {path} cannot be read ({e.Message}); using defaults");
-            return settings;
-        }
-        return Parse(text, path);
+        if (!JsonContent.TryLoadDocument(path, "Kit settings", "using defaults, the file is kept", out var doc, logMissing: false)) return settings;
+        using (doc) settings.Take(doc.RootElement, path);
+        return settings;
     }
 
-    internal static KitSettings Parse(string text, string source)
+    void Take(JsonElement root, string source)
     {
-        var settings = new KitSettings();
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, s_JsonOptions); }
-        catch (JsonException e)
+        List<string>? bad = null;
+        foreach (var p in root.EnumerateObject())
         {
-            Log.Error($"Kit settings {source} are damaged ({e.Message}); using defaults, the file is kept");
-            return settings;
+            if (!Apply(p.Name, p.Value)) (bad ??= new()).Add(Log.Cut(p.Name, 40));
         }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"Kit settings {source} are damaged (not a JSON object); using defaults, the file is kept");
-                return settings;
-            }
-            List<string>? bad = null;
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (!settings.Apply(p.Name, p.Value)) (bad ??= new()).Add(p.Name);
-            }
-            if (bad != null)
-                Log.Error($"Kit settings {source}: ignoring {string.Join(", ", bad)} (wrong kind of value); defaults used for them");
-        }
-        return settings;
+        if (bad != null)
+            Log.Error($"Kit settings {source}: ignoring {string.Join(", ", bad)} (wrong kind of value); defaults used for them");
     }
 
     /// <summary>Takes one field; false when its value has the wrong kind. Unknown fields are ignored.</summary>

@@ -101,19 +101,34 @@ internal static class LocalPublisherKit
         if (s_Elapsed + Time.Epsilon >= s_Delay) Finish();
     }
 
+    // Records first, then the state: a listener called from here finds the records it asks for.
     static void Finish()
     {
-        s_State = State.Initialized;
         s_Cohort = LaunchOptions.Cohort ?? s_Settings.Cohort ?? string.Empty;
-        s_Records = RemoteRecordStore.Load(
-            ContentFolder.File(RemoteRecordStore.ContentPath),
-            KitDataFolder.File(RemoteRecordStore.OverrideFileName));
-        Log.Info($"Publisher kit initialised (cohort \"{s_Cohort}\")");
+        s_Records = LoadRecords();
+        s_State = State.Initialized;
+        Log.Info($"Publisher kit initialised (cohort \"{Log.Cut(s_Cohort)}\")");
 
         var listeners = s_InitListeners.ToArray();
         s_InitListeners.Clear();
         foreach (var l in listeners) Call(l);
         LocalAds.OnKitInitialized();
+    }
+
+    static RemoteRecordStore LoadRecords()
+    {
+        try
+        {
+            return RemoteRecordStore.Load(
+                ContentFolder.File(RemoteRecordStore.ContentPath),
+                KitDataFolder.File(RemoteRecordStore.OverrideFileName));
+        }
+        catch (Exception e)
+        {
+            // The kit runs on the frame clock: a fault here must not stop it initialising.
+            Log.Exception(e, "Remote records");
+            return new RemoteRecordStore();
+        }
     }
 
     static void Call(Action listener)

@@ -15,8 +15,6 @@ internal sealed class RemoteRecordStore
     public const string ContentPath = "data/remote/records.json";
     public const string OverrideFileName = "remote.json";
 
-    static readonly JsonDocumentOptions s_DocOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-    static readonly JsonSerializerOptions s_RecordOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
 
     readonly Dictionary<string, JsonObject> m_Records = new(StringComparer.Ordinal);
 
@@ -39,11 +37,11 @@ internal sealed class RemoteRecordStore
         if (!m_Records.TryGetValue(name, out var json)) return new T();
         try
         {
-            return json.Deserialize<T>(s_RecordOptions) ?? new T();
+            return json.Deserialize<T>(JsonContent.Options) ?? new T();
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
-            Log.Error($"Remote record {name} does not fit its type ({e.Message}); using its defaults");
+            Log.Error($"Remote record {name} does not fit its type ({Log.Cut(e.Message)}); using its defaults");
             return new T();
         }
     }
@@ -54,7 +52,7 @@ internal sealed class RemoteRecordStore
         {
             if (node is not JsonObject fields)
             {
-                Log.Error($"Remote settings {origin}: \"{name}\" is not an object; ignored");
+                Log.Error($"Remote settings {origin}: \"{Log.Cut(name, 40)}\" is not an object; ignored");
                 continue;
             }
             if (!m_Records.TryGetValue(name, out var target)) m_Records[name] = target = new JsonObject();
@@ -65,30 +63,8 @@ internal sealed class RemoteRecordStore
     /// <summary>The file's JSON object; null when it is absent or damaged (damage is logged once; the file is left alone).</summary>
     static JsonObject? ReadObject(string path, string what, bool logMissing)
     {
-        string text;
-        try
-        {
-            if (!File.Exists(path))
-            {
-                if (logMissing) Log.Error($"{what} {path} are missing; records come with their type defaults");
-                return null;
-            }
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{what} {path} cannot be read ({e.Message}); using defaults");
+        if (!JsonContent.TryLoadDocument(path, what, "records come with their type defaults, the file is kept", out var doc, logMissing))
             return null;
-        }
-        try
-        {
-            if (JsonNode.Parse(text, documentOptions: s_DocOptions) is JsonObject obj) return obj;
-            Log.Error($"{what} {path} are damaged (not a JSON object); using defaults, the file is kept");
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{what} {path} are damaged ({e.Message}); using defaults, the file is kept");
-        }
-        return null;
+        using (doc) return JsonObject.Create(doc.RootElement.Clone());
     }
 }

@@ -1,7 +1,5 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Muzzlecraft.Engine;
-using Muzzlecraft.Services;
 
 namespace Harbek.Meta.Shop;
 
@@ -55,17 +53,7 @@ public sealed class ShopCatalog
     public static ShopCatalog Load()
     {
         var path = ContentFolder.File(ContentPath);
-        try
-        {
-            var catalog = JsonSerializer.Deserialize<ShopCatalog>(File.ReadAllText(path),
-                new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (catalog != null) return catalog.Checked(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Error($"Shop catalog {path} could not be read ({e.Message}); the shop is empty");
-        }
-        return new ShopCatalog();
+        return JsonContent.TryLoad<ShopCatalog>(path, "Shop catalog", "the shop is empty", out var catalog) ? catalog.Checked(path) : new ShopCatalog();
     }
 
     // Ids decide what the player owns: a catalog with two collectibles of one id cannot be trusted with them.

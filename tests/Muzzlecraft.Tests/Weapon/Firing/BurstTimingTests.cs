@@ -1,3 +1,4 @@
+using Muzzlecraft.Tests.Weapon.Bullets;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Tests.Weapon.Graph;
 
@@ -147,5 +148,56 @@ public class BurstTimingTests
         rig.Run(30);
 
         Assert.Equal([0, 35, 55], rig.FiredOn(0));
+    }
+
+    // The toggle recalculates and so does the change event it raises: one step, not two.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ToggleLaser_FiresOneStepInItsFrame(bool laserBefore)
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var rig = FiringRig.SingleJoint(host);
+        var fired = 0;
+        rig.Gun.m_IsHeld = true; // held guns raise onShot once per burst step
+        rig.Gun.onShot.AddListener(() => fired++);
+        if (laserBefore) rig.Gun.ToggleLaser(true);
+        rig.Restart();
+        rig.Run(5);
+        fired = 0;
+
+        rig.Gun.ToggleLaser(!laserBefore);
+
+        Assert.Equal(1, fired);
+    }
+
+    // Steps are due a fixed interval after the one before was due, whatever the frame time.
+    [Theory]
+    [InlineData(50, 12f, 1, 5f)]  // 1/12 s steps in 1/50 s frames: 60 steps in 5 s, not 50
+    [InlineData(30, 12f, 1, 5f)]
+    [InlineData(60, 7f, 2, 3f)]   // 1/14 s steps
+    [InlineData(20, 15f, 2, 2f)]  // steps shorter than a frame: some frames fire two
+    [InlineData(144, 3f, 3, 4f)]
+    public void BurstPace_HoldsItsStepsPerSecond_AtAnyFrameRate(int fps, float shotsPerSecond, int bursts, float seconds)
+    {
+        using var host = new HeadlessHost(1f / fps);
+        TestBullets.Manager();
+        var gun = TestParts.Gun(1, shotsPerSecond);
+        if (bursts > 1) TestParts.Drop(TestParts.Part(1, add: bursts - 1, at: new System.Numerics.Vector3(0, 0, -10)), gun.Root().Joint(0));
+        var rig = new FiringRig(host, gun);
+        int fired = 0;
+        gun.m_IsHeld = true; // held guns raise onShot once per burst step
+        gun.onShot.AddListener(() => fired++);
+        host.Step();
+        fired = 0;
+        rig.Restart();
+
+        // Every step due up to (not at) the end of the span: at 0, 1/rate, 2/rate, ...
+        int frames = (int)MathF.Round(seconds * fps) - 1;
+        host.RunFrames(frames);
+
+        float rate = shotsPerSecond * bursts;
+        int expected = (int)MathF.Floor(frames / (float)fps * rate + 1e-3f) + 1;
+        Assert.Equal(expected, fired);
     }
 }

@@ -114,6 +114,28 @@ public class QueuedShotTests
         Assert.False(levels[^1].Joint(0).isBusy);
     }
 
+    // Bullets of a burst are due one delay after the one before was due, not after the frame that fired it.
+    [Theory]
+    [InlineData(50, 1f / 15f, 10)]  // 4-frame waits would stretch 0.6 s to 0.72 s
+    [InlineData(60, 0.04f, 8)]
+    [InlineData(30, 0.02f, 6)]      // delays shorter than a frame: two bullets a frame
+    public void Burst_KeepsItsDelay_AtAnyFrameRate(int fps, float delay, int amount)
+    {
+        using var host = new HeadlessHost(1f / fps);
+        var (rig, levels) = Chain(host, [1], [0]);
+        rig.Gun.MinDelay = delay;
+        rig.Watch(levels[0].Joint(0));
+
+        rig.ResetClock();
+        levels[0].QueueShot(amount);
+        rig.Run(3 * fps);
+
+        var frames = rig.FiredOn(0);
+        Assert.Equal(amount, frames.Count);
+        for (int k = 0; k < amount; k++)
+            Assert.Equal(frames[0] + (int)Math.Ceiling(k * delay * fps - 1e-3), frames[k]);
+    }
+
     [Fact]
     public void ShotEvents_OfADeepPart_ReachTheRootAfterFreezing()
     {

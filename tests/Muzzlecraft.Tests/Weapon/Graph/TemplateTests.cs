@@ -1,3 +1,4 @@
+using Muzzlecraft.Tests.Content;
 using System.Numerics;
 using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Engine;
@@ -49,6 +50,36 @@ public class TemplateTests
             Assert.False(part.jointsParentGO!.ActiveSelf); // loose parts offer no joints
             // Placed by its visual centre: the pivot sits half a part behind the drop point.
             Assert.Equal(new Vector3(0, 0, -20) - part.CenterOffset, part.m_InitialPosition);
+        }
+        finally
+        {
+            Log.Sink = null;
+        }
+    }
+
+    // A slip in one field of a kind is mended with a line each; the part is still built whole.
+    [Fact]
+    public void PartKind_NullMergeColorsAndNegativeAdd_BuildAWholePart()
+    {
+        using var host = new HeadlessHost();
+        using var content = new ContentCopy();
+        var parts = File.ReadAllText(content.PathOf(PartKindsFile.ContentPath)).Replace(
+            "{ \"id\": \"Barrel\",      \"add\": 1, \"color\": \"#3C8DDE\", \"mergeColors\": [\"#2FB3A4\", \"#8E5BE0\", \"#F2B632\"] }",
+            "{ \"id\": \"Barrel\", \"add\": -4, \"color\": \"#3C8DDE\", \"mergeColors\": null }");
+        Assert.Contains("\"add\": -4", parts);
+        content.Write(PartKindsFile.ContentPath, parts);
+        var errors = new List<string>();
+        Log.Sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        try
+        {
+            var part = Spawn(PartIds.Barrel);
+
+            Assert.Equal(2, errors.Count);
+            Assert.Equal(0, part.add);
+            Assert.Single(part.m_MergeMaterials); // the flash look only
+            Assert.Single(part.childConnections);
+            Assert.NotNull(part.MultiplierLabel);
+            Assert.Same(part.m_InitialMaterial, part.mainMeshRenderer!.SharedMaterial);
         }
         finally
         {
@@ -160,17 +191,13 @@ public class TemplateTests
     public void GunTuning_BrokenFileFallsBackToTheDefaultsAndIsLogged()
     {
         using var host = new HeadlessHost();
-        var folder = Path.Combine(Path.GetTempPath(), "muzzlecraft-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "broken.json"), "{ \"shotsPerSecond\": ");
-        File.WriteAllText(Path.Combine(folder, "stalled.json"), "{ \"shotsPerSecond\": 0 }");
-        var saved = GunTuning.Folder;
+        using var content = new ContentCopy();
+        content.Write("data/guns/broken.json", "{ \"shotsPerSecond\": ");
+        content.Write("data/guns/stalled.json", "{ \"shotsPerSecond\": 0 }");
         var errors = new List<string>();
         Log.Sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
         try
         {
-            GunTuning.Folder = folder;
-
             Assert.Equal(GunTuning.DefaultShotsPerSecond, GunTuning.Load("broken", "GunX").ShotsPerSecond);
             Assert.Equal(GunTuning.DefaultShotsPerSecond, GunTuning.Load("stalled", "GunX").ShotsPerSecond);
             Assert.Equal("GunX", GunTuning.Load("missing", "GunX").Name);
@@ -178,9 +205,7 @@ public class TemplateTests
         }
         finally
         {
-            GunTuning.Folder = saved;
             Log.Sink = null;
-            Directory.Delete(folder, true);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Muzzlecraft.Engine;
 
@@ -12,27 +11,36 @@ public sealed class BulletLooks
     [JsonPropertyName("bomb")] public BulletLook Bomb { get; set; } = new() { Radius = 7f, ColliderRadius = 7f, Color = "#3B3F48" };
     [JsonPropertyName("fire")] public BulletLook Fire { get; set; } = new() { Radius = 6f, ColliderRadius = 6f, Color = "#FF6A1A" };
 
-    static readonly JsonSerializerOptions s_Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-    static BulletLooks? s_Loaded;
+    public const string ContentPath = "data/bullets/bullets.json";
 
-    public static string FilePath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "data", "bullets", "bullets.json");
+    static BulletLooks? s_Loaded;
+    static string? s_LoadedFrom;
 
     /// <summary>The looks; a missing or broken file is logged once and the built-in looks are used.</summary>
-    public static BulletLooks Current => s_Loaded ??= Load(FilePath);
-
-    public static BulletLooks Load(string path)
+    public static BulletLooks Current
     {
-        try
+        get
         {
-            var looks = JsonSerializer.Deserialize<BulletLooks>(File.ReadAllText(path), s_Options);
-            if (looks != null) return looks;
-            Log.Error($"Bullet looks {path} are empty; built-in looks used");
+            var path = ContentFolder.File(ContentPath);
+            if (s_Loaded == null || s_LoadedFrom != path)
+            {
+                s_Loaded = Load(path);
+                s_LoadedFrom = path;
+            }
+            return s_Loaded;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Error($"Bullet looks {path} could not be read ({e.Message}); built-in looks used");
-        }
-        return new BulletLooks();
+    }
+
+    public static BulletLooks Load(string path) =>
+        JsonContent.Load(path, "Bullet looks", "built-in looks used", static () => new BulletLooks()).Sanitised();
+
+    BulletLooks Sanitised()
+    {
+        Standard ??= new();
+        Small ??= new() { Radius = 0.15f, ColliderRadius = 0.3f };
+        Bomb ??= new() { Radius = 7f, ColliderRadius = 7f, Color = "#3B3F48" };
+        Fire ??= new() { Radius = 6f, ColliderRadius = 6f, Color = "#FF6A1A" };
+        return this;
     }
 }
 

@@ -74,6 +74,20 @@ public static class WeaponEffects
     public static LaserColorHandler LaserBeam(GameObject joint, float size, float range)
     {
         var holder = Child(joint, "Laser", Vector3.Zero);
+        var handler = DressBeam(holder, size, range);
+        holder.SetActive(false);
+        return handler;
+    }
+
+    /// <summary>The same beam as a template, for joints that get theirs when their part is laid out.</summary>
+    public static Template LaserBeamTemplate(float size, float range) => new("LaserBeam", go =>
+    {
+        DressBeam(go, size, range);
+        go.SetActive(false);
+    });
+
+    static LaserColorHandler DressBeam(GameObject holder, float size, float range)
+    {
         var handler = holder.AddComponent<LaserColorHandler>();
         handler.Glowing = Stream(holder, "Glowing", rate: 40f, speed: 2f * size, lifetime: 0.25f, sizeMin: 1.6f * size, sizeMax: 2.4f * size, cone: 180f);
         handler.Glowing.Shape = ParticleShape.Sphere;
@@ -85,7 +99,6 @@ public static class WeaponEffects
         handler.Laser.StartSpeedMin = speed * 0.02f;
         handler.Laser.EndSize = 0.7f;
         handler.SetColors(Color.FromHex("#FF3B5C80"), Color.FromHex("#FFE8EC"), Color.FromHex("#FF2E4D"));
-        holder.SetActive(false);
         return handler;
     }
 

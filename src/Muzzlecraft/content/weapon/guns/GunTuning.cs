@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Muzzlecraft.Engine;
 
@@ -19,26 +18,16 @@ public sealed class GunTuning
     [JsonPropertyName("nonIncrementalPointsCount")] public int NonIncrementalPointsCount { get; set; }
     [JsonPropertyName("unlockGridOrder")] public List<int> UnlockGridOrder { get; set; } = new();
 
-    static readonly JsonSerializerOptions s_Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
-    /// <summary>Folder of the gun files; tests point it elsewhere.</summary>
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "data", "guns");
+    /// <summary>Folder of the gun files inside the content folder.</summary>
+    public const string ContentFolderPath = "data/guns";
 
     /// <summary>Reads a gun's file; a missing or broken one is logged and the gun plays with the defaults.</summary>
     public static GunTuning Load(string file, string fallbackName)
     {
-        var path = Path.Combine(Folder, file + ".json");
-        try
-        {
-            var tuning = JsonSerializer.Deserialize<GunTuning>(File.ReadAllText(path), s_Options);
-            if (tuning != null) return tuning.Sanitised(fallbackName);
-            Log.Error($"Gun tuning {path} is empty; defaults used");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Error($"Gun tuning {path} could not be read ({e.Message}); defaults used");
-        }
-        return new GunTuning { Name = fallbackName };
+        var path = ContentFolder.File(Path.Combine(ContentFolderPath, file + ".json"));
+        return JsonContent.TryLoad<GunTuning>(path, "Gun tuning", "defaults used", out var tuning)
+            ? tuning.Sanitised(fallbackName)
+            : new GunTuning { Name = fallbackName };
     }
 
     GunTuning Sanitised(string fallbackName)

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Muzzlecraft.Engine;
 
@@ -22,31 +21,45 @@ public sealed class PartKindsFile
     [JsonPropertyName("flashColor")] public string FlashColor { get; set; } = "#FFFFFF";
     [JsonPropertyName("kinds")] public List<PartKind> Kinds { get; set; } = new();
 
-    static readonly JsonSerializerOptions s_Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    public const string ContentPath = "data/parts/parts.json";
+
     static PartKindsFile? s_Loaded;
     static string? s_LoadedFrom;
-
-    /// <summary>The tuning file; tests point it elsewhere.</summary>
-    public static string FilePath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "data", "parts", "parts.json");
 
     /// <summary>The file's kinds; a missing or broken file is logged and every kind plays with the defaults.</summary>
     public static PartKindsFile Load()
     {
-        if (s_Loaded != null && s_LoadedFrom == FilePath) return s_Loaded;
-        PartKindsFile? file = null;
-        try
-        {
-            file = JsonSerializer.Deserialize<PartKindsFile>(File.ReadAllText(FilePath), s_Options);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Error($"Part tuning {FilePath} could not be read ({e.Message}); defaults used");
-        }
-        file ??= new PartKindsFile();
-        file.Kinds ??= new List<PartKind>();
+        var path = ContentFolder.File(ContentPath);
+        if (s_Loaded != null && s_LoadedFrom == path) return s_Loaded;
+        var file = JsonContent.Load(path, "Part tuning", "defaults used", static () => new PartKindsFile());
+        file.Sanitise(path);
         s_Loaded = file;
-        s_LoadedFrom = FilePath;
+        s_LoadedFrom = path;
         return file;
+    }
+
+    // Each bad field is mended on its own with a line, so one slip does not half-build a part.
+    void Sanitise(string path)
+    {
+        FlashColor ??= "#FFFFFF";
+        Kinds ??= new List<PartKind>();
+        Kinds.RemoveAll(static k => k == null);
+        foreach (var kind in Kinds)
+        {
+            kind.Id ??= string.Empty;
+            if (kind.Add < 0)
+            {
+                Log.Error($"Part tuning {path}: kind \"{Log.Cut(kind.Id)}\" has add {kind.Add}; 0 used");
+                kind.Add = 0;
+            }
+            kind.Color ??= "#8A8F99";
+            if (kind.MergeColors == null)
+            {
+                Log.Error($"Part tuning {path}: kind \"{Log.Cut(kind.Id)}\" has no mergeColors list; it has no merged looks");
+                kind.MergeColors = new List<string>();
+            }
+            kind.MergeColors.RemoveAll(static c => c == null);
+        }
     }
 
     /// <summary>The kind's tuning; an id the file lacks is logged and gets the defaults.</summary>

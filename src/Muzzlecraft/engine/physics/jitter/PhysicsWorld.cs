@@ -155,6 +155,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     internal void OnBodyRemoved(PhysicsBody body)
     {
         RemoveSwept(body);
+        DropContactBody(body);
         if (body.Reserved) Reserve.BodyGone();
         if (body.KinematicDrivenListed)
         {

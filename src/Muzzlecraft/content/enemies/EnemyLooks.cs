@@ -1,0 +1,69 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Muzzlecraft.Engine;
+
+namespace Muzzlecraft.Content.Enemies;
+
+/// <summary>How the enemies look, from content/data/enemies/looks.json. Loaded once.</summary>
+public sealed class EnemyLooks
+{
+    /// <summary>One toon colour set per power 0 to 6.</summary>
+    [JsonPropertyName("powers")] public List<ToonColours> Powers { get; set; } = new();
+    [JsonPropertyName("grayOut")] public ToonColours GrayOut { get; set; } = new() { Color = "#8E929C", Highlight = "#B4B8C0", Shadow = "#5C606B" };
+    [JsonPropertyName("freeze")] public string Freeze { get; set; } = "#9EE7FF80";
+    [JsonPropertyName("eyes")] public string Eyes { get; set; } = "#FFFFFF";
+    [JsonPropertyName("pupils")] public string Pupils { get; set; } = "#1C1B29";
+    [JsonPropertyName("healthText")] public string HealthText { get; set; } = "#FFFFFF";
+    [JsonPropertyName("shield")] public ToonColours Shield { get; set; } = new() { Color = "#C9D3E0", Highlight = "#F4F8FF", Shadow = "#6F7C91" };
+    [JsonPropertyName("shieldRim")] public string ShieldRim { get; set; } = "#F0B429";
+    [JsonPropertyName("shieldText")] public string ShieldText { get; set; } = "#FFE066";
+
+    static readonly JsonSerializerOptions s_Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    static EnemyLooks? s_Loaded;
+
+    public static string FilePath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "data", "enemies", "looks.json");
+
+    /// <summary>The looks; a missing or broken file is logged once and plain built-in colours are used.</summary>
+    public static EnemyLooks Current => s_Loaded ??= Load(FilePath);
+
+    public static EnemyLooks Load(string path)
+    {
+        EnemyLooks? looks = null;
+        try
+        {
+            looks = JsonSerializer.Deserialize<EnemyLooks>(File.ReadAllText(path), s_Options);
+            if (looks == null) Log.Error($"Enemy looks {path} are empty; built-in looks used");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Error($"Enemy looks {path} could not be read ({e.Message}); built-in looks used");
+        }
+        looks ??= new EnemyLooks();
+        // Every power needs its colours: a short list is filled with a plain one.
+        while (looks.Powers.Count < 7) looks.Powers.Add(new ToonColours());
+        return looks;
+    }
+
+    /// <summary>The materials of the seven powers, each with its three colour properties.</summary>
+    public List<Material> PowerMaterials()
+    {
+        var list = new List<Material>(Powers.Count);
+        for (int p = 0; p < Powers.Count; p++) list.Add(Powers[p].ToMaterial("Runner" + p));
+        return list;
+    }
+}
+
+public sealed class ToonColours
+{
+    [JsonPropertyName("color")] public string Color { get; set; } = "#D0D0D0";
+    [JsonPropertyName("highlight")] public string? Highlight { get; set; }
+    [JsonPropertyName("shadow")] public string? Shadow { get; set; }
+
+    public Material ToMaterial(string name)
+    {
+        var m = new Material(Engine.Color.FromHex(Color), name);
+        if (Highlight != null) m.HighlightColor = Engine.Color.FromHex(Highlight);
+        if (Shadow != null) m.ShadowColor = Engine.Color.FromHex(Shadow);
+        return m;
+    }
+}

@@ -1,0 +1,17 @@
+using Muzzlecraft.Engine;
+using Muzzlecraft.Enemies;
+
+namespace Muzzlecraft.Content.Enemies;
+
+/// <summary>The spawner with the templates it makes enemies from; it lives across scene loads.</summary>
+public static class EnemySpawnerTemplate
+{
+    public static EnemySpawner Create()
+    {
+        EnemyPhysics.ApplyLayerRules();
+        var spawner = new GameObject(nameof(EnemySpawner)).AddComponent<EnemySpawner>();
+        spawner.regularEnemyTemplate = EnemyTemplates.Regular;
+        spawner.shieldTemplate = EnemyTemplates.Shield;
+        return spawner;
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Enemies;
+
+namespace Muzzlecraft.Content.Enemies;
+
+/// <summary>
+/// The enemy templates. A runner is built 2 units tall and scaled by its power's size: a round
+/// body, a head with eyes that show where it runs, swinging legs and arms on pivots, its number
+/// above it. Each limb carries a body and collider on "Ragdolls", off while it lives, so it falls
+/// loose when it dies. The shield is a rimmed disc held in front with its own number.
+/// </summary>
+public static class EnemyTemplates
+{
+    public static readonly Template Regular = new("RegularEnemy", BuildRunner);
+    public static readonly Template Shield = new("Shield", BuildShield);
+    public static readonly Template FreezeFX = new("FreezeFX", BuildFreeze);
+
+    const float LegHeight = 0.85f, ShoulderHeight = 1.5f;
+    static readonly Quaternion Facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+    static List<Material>? s_PowerMaterials;
+    static Material? s_GrayOut, s_Eyes, s_Pupils, s_Freeze, s_Shield, s_ShieldRim;
+
+    static void MakeMaterials()
+    {
+        if (s_PowerMaterials != null) return;
+        var looks = EnemyLooks.Current;
+        s_PowerMaterials = looks.PowerMaterials();
+        s_GrayOut = looks.GrayOut.ToMaterial("RunnerGrayOut");
+        s_Eyes = new Material(Color.FromHex(looks.Eyes), "RunnerEyes");
+        s_Pupils = new Material(Color.FromHex(looks.Pupils), "RunnerPupils");
+        s_Freeze = new Material(Color.FromHex(looks.Freeze), "Freeze") { Transparent = true };
+        s_Shield = looks.Shield.ToMaterial("Shield");
+        s_ShieldRim = new Material(Color.FromHex(looks.ShieldRim), "ShieldRim");
+    }
+
+    static void BuildRunner(GameObject go)
+    {
+        MakeMaterials();
+        go.Layer = Layers.Enemies;
+        var looks = EnemyLooks.Current;
+        var enemy = go.AddComponent<RegularEnemy>();
+        enemy.materials = s_PowerMaterials!;
+        enemy.grayOutMaterial = s_GrayOut;
+        enemy.m_FreezeFXTemplate = FreezeFX;
+
+        var body = go.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        body.CollisionDetection = CollisionDetectionMode.Continuous;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = RegularEnemy.RunnerRadius;
+        capsule.Height = RegularEnemy.RunnerHeight;
+        capsule.Center = new Vector3(0f, RegularEnemy.RunnerHeight / 2f, 0f);
+        enemy.crowdAgent = go.AddComponent<CrowdAgent>();
+
+        var rig = go.AddComponent<RunnerRig>();
+        rig.phaseOffset = (go.GetHashCode() & 1023) / 1024f;
+        var model = Child(go, "Model", Vector3.Zero, Layers.Default);
+        rig.model = model.Transform;
+
+        var torso = Limb(model, "Torso", new Vector3(0f, 1.2f, 0f));
+        var main = Piece(torso, "Body", Meshes.Capsule(0.3f, 0.95f, 14), s_PowerMaterials![0], Vector3.Zero);
+        enemy.meshRenderer = main;
+        enemy.bodyParts.Add(Piece(torso, "Head", Meshes.Sphere(0.27f, 16), s_PowerMaterials[0], new Vector3(0f, 0.56f, 0f)));
+        Piece(torso, "Eyes", Eyes(), s_Eyes!, new Vector3(0f, 0.6f, 0.2f));
+        Piece(torso, "Pupils", Pupils(), s_Pupils!, new Vector3(0f, 0.6f, 0.27f));
+        LimbCollider(torso, new Vector3(0.34f, 1.1f, 0.3f), new Vector3(0f, 0.12f, 0f));
+
+        rig.legLeft = LegOrArm(enemy, model, "LegL", new Vector3(-0.13f, LegHeight, 0f), 0.12f, LegHeight).Transform;
+        rig.legRight = LegOrArm(enemy, model, "LegR", new Vector3(0.13f, LegHeight, 0f), 0.12f, LegHeight).Transform;
+        rig.armLeft = LegOrArm(enemy, model, "ArmL", new Vector3(-0.38f, ShoulderHeight, 0f), 0.09f, 0.68f).Transform;
+        rig.armRight = LegOrArm(enemy, model, "ArmR", new Vector3(0.38f, ShoulderHeight, 0f), 0.09f, 0.68f).Transform;
+
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = RunnerAnimations.Controller;
+        enemy.animator = animator;
+
+        var label = Child(go, "HealthText", new Vector3(0f, 2.45f, 0f), Layers.Default).AddComponent<TextMesh>();
+        label.Size = 0.75f;
+        label.Color = Color.FromHex(looks.HealthText);
+        enemy.healthBarText = label;
+    }
+
+    // A limb hangs from its pivot: the mesh and the collider reach down from it.
+    static GameObject LegOrArm(RegularEnemy enemy, GameObject model, string name, Vector3 pivot, float radius, float length)
+    {
+        var limb = Limb(model, name, pivot);
+        enemy.bodyParts.Add(Piece(limb, name + "Mesh", Meshes.Capsule(radius, length, 10), s_PowerMaterials![0], new Vector3(0f, -length / 2f + radius * 0.5f, 0f)));
+        var c = limb.AddComponent<CapsuleCollider>();
+        c.Radius = radius;
+        c.Height = length;
+        c.Center = new Vector3(0f, -length / 2f, 0f);
+        c.Enabled = false;
+        return limb;
+    }
+
+    // A ragdoll piece: a body that joins the physics only when the runner dies.
+    static GameObject Limb(GameObject parent, string name, Vector3 at)
+    {
+        var limb = Child(parent, name, at, Layers.Ragdolls);
+        var body = limb.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = 1f;
+        body.Enabled = false;
+        return limb;
+    }
+
+    static void LimbCollider(GameObject limb, Vector3 size, Vector3 center)
+    {
+        var box = limb.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = center;
+        box.Enabled = false;
+    }
+
+    static Mesh Eyes() => Mesh.Combine("RunnerEyes",
+        MeshPart.At(Meshes.Sphere(0.085f, 10), new Vector3(-0.1f, 0f, 0f)),
+        MeshPart.At(Meshes.Sphere(0.085f, 10), new Vector3(0.1f, 0f, 0f)));
+
+    static Mesh Pupils() => Mesh.Combine("RunnerPupils",
+        MeshPart.At(Meshes.Sphere(0.04f, 8), new Vector3(-0.1f, 0f, 0f)),
+        MeshPart.At(Meshes.Sphere(0.04f, 8), new Vector3(0.1f, 0f, 0f)));
+
+    static void BuildShield(GameObject go)
+    {
+        MakeMaterials();
+        go.Layer = Layers.Enemies;
+        go.Transform.LocalPosition = new Vector3(0f, 1.15f, 0.62f);
+        var shield = go.AddComponent<ShieldInteractable>();
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = 1f;
+        shield.body = body;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.25f, 1.25f, 0.2f);
+        Piece(go, "Disc", Meshes.Cylinder(0.62f, 0.1f, 24), s_Shield!, Vector3.Zero, Facing);
+        Piece(go, "Rim", Meshes.Cylinder(0.7f, 0.06f, 24), s_ShieldRim!, new Vector3(0f, 0f, -0.01f), Facing);
+        Piece(go, "Boss", Meshes.Sphere(0.16f, 12), s_ShieldRim!, new Vector3(0f, 0f, 0.06f));
+        var label = Child(go, "ShieldText", new Vector3(0f, 0.95f, 0.1f), Layers.Default).AddComponent<TextMesh>();
+        label.Size = 0.55f;
+        label.Color = Color.FromHex(EnemyLooks.Current.ShieldText);
+        shield.healthBarText = label;
+        var fx = Child(go, "Shards", Vector3.Zero, Layers.Default);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5f;
+            Piece(fx, "Shard" + i, Meshes.Box(0.22f, 0.22f, 0.06f), s_ShieldRim!, new Vector3(MathF.Cos(a) * 0.85f, MathF.Sin(a) * 0.85f, 0f));
+        }
+        fx.SetActive(false);
+        shield.destroyedFX = fx;
+    }
+
+    static void BuildFreeze(GameObject go)
+    {
+        MakeMaterials();
+        var shell = Piece(go, "Ice", Meshes.Capsule(0.58f, 2.3f, 14), s_Freeze!, new Vector3(0f, 1.12f, 0f));
+        shell.CastShadows = false;
+    }
+
+    static GameObject Child(GameObject parent, string name, Vector3 at, int layer)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = at;
+        return go;
+    }
+
+    static MeshRenderer Piece(GameObject parent, string name, Mesh mesh, Material material, Vector3 at, Quaternion? rotation = null)
+    {
+        var go = Child(parent, name, at, parent.Layer);
+        if (rotation.HasValue) go.Transform.LocalRotation = rotation.Value;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        return r;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Run;
+using static Muzzlecraft.Content.Hud.HudWidgets;
+
+namespace Muzzlecraft.Content.Hud;
+
+public static partial class ShooterHudBuilder
+{
+    static GameObject BuildFinished(RectTransform parent, UIShooterCanvas hud)
+    {
+        var screen = Stretch(parent, "Finished");
+        Fill(screen, "Dim", Dim.WithAlpha(0.45f));
+        Icon(screen, "Trophy", IconKind.Trophy, Centre, new Vector2(0f, 330f), 300f, Accent).AddComponent<Shadow>().EffectColor = AccentDeep;
+        Headline(screen, "Title", "Ingame.LevelComplete", Centre, new Vector2(0f, 90f), new Vector2(960f, 150f), 110f, Paper);
+        hud.m_FinishedContinue = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -320f), new Vector2(620f, 170f), Go, GoDeep, Paper);
+        return screen.GameObject;
+    }
+
+    static GameObject BuildGameOver(RectTransform parent, UIShooterCanvas hud)
+    {
+        var screen = Stretch(parent, "GameOver");
+        Fill(screen, "Dim", Dim);
+        Icon(screen, "Cross", IconKind.Cross, Centre, new Vector2(0f, 330f), 240f, Danger);
+        Headline(screen, "Title", "Ingame.GameOver", Centre, new Vector2(0f, 90f), new Vector2(960f, 150f), 120f, Paper);
+        hud.m_GameOverContinue = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -320f), new Vector2(620f, 170f), Accent, AccentDeep, Ink);
+        return screen.GameObject;
+    }
+
+    /// <summary>The revive offer: a countdown ring around a heart and the video button.</summary>
+    static GameObject BuildRevival(RectTransform parent, UIShooterCanvas hud)
+    {
+        var screen = Stretch(parent, "RevivalCountdown");
+        Fill(screen, "Dim", Dim);
+        Headline(screen, "Title", "Ingame.Revive", Centre, new Vector2(0f, 560f), new Vector2(900f, 150f), 120f, Paper);
+
+        var ring = Box(screen, "Countdown", Centre, new Vector2(0f, 150f), new Vector2(440f, 440f));
+        var track = ring.AddComponent<Image>();
+        track.Sprite = Sprite.Ring(34f);
+        track.Color = Track;
+        track.RaycastTarget = false;
+        var fill = Shape(ring, "Fill", Centre, Vector2.Zero, new Vector2(440f, 440f), Accent, Sprite.Ring(34f));
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;
+        fill.FillClockwise = false;
+        hud.m_ReviveCountdownCircle = fill;
+        Icon(ring, "Heart", IconKind.Heart, Centre, new Vector2(0f, 40f), 170f, Danger);
+        var seconds = Label(ring, "Seconds", null, Centre, new Vector2(0f, -100f), new Vector2(200f, 100f), 84f, Paper);
+        fill.AddComponent<CountdownSeconds>().Bind(fill, seconds, 5);
+
+        hud.m_ReviveButton = Button(screen, "Revive", "Ingame.Revive", Centre, new Vector2(0f, -250f), new Vector2(640f, 180f),
+            Video, VideoDeep, Paper, 68f, IconKind.Video);
+        return screen.GameObject;
+    }
+
+    /// <summary>Stands in for the leaderboard until it is built: the run's total score and the way on.</summary>
+    static GameObject BuildLeaderboard(RectTransform parent, UIShooterCanvas hud)
+    {
+        var screen = Stretch(parent, "Leaderboard");
+        Fill(screen, "Dim", Dim);
+        Headline(screen, "Title", "Leaderboard.Title", Centre, new Vector2(0f, 420f), new Vector2(900f, 140f), 100f, Paper);
+        Icon(screen, "Trophy", IconKind.Trophy, Centre, new Vector2(0f, 120f), 260f, Accent);
+        hud.m_LeaderboardContinue = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -320f), new Vector2(620f, 170f), Go, GoDeep, Paper);
+        return screen.GameObject;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Flow;
+using Muzzlecraft.Meta.Localization;
+using Muzzlecraft.Services;
+using Muzzlecraft.UI;
+using Muzzlecraft.Weapon;
+
+namespace Muzzlecraft.Content.Scenes.Construction;
+
+/// <summary>
+/// The construction screen's overlay (canvas units on the 1080 × 1920 reference): the level
+/// caption and settings at the top, the rate-of-fire plate under them, Play at the bottom above
+/// the banner, with room either side of it for the upgrade buttons.
+/// </summary>
+internal static class ConstructionCanvas
+{
+    public const float PlayBottom = 150f;
+    public const float PlayHeight = 180f;
+
+    static readonly Color s_Caption = Color.White;
+    static readonly Color s_CaptionShadow = new(0.1f, 0.2f, 0.45f, 0.55f);
+    static readonly Color s_Play = Color.FromHex("#FFB020");
+    static readonly Color s_PlayShadow = Color.FromHex("#C2560E");
+    static readonly Color s_Ink = Color.FromHex("#1F2233");
+    static readonly Color s_Deep = Color.FromHex("#2D5BB8");
+    static readonly Color s_Badge = Color.FromHex("#FF4D6D");
+
+    public sealed class Built
+    {
+        public required UIConstructorCanvas Canvas;
+        public required UIRateOfFirePlate Plate;
+        public required Button Play;
+        public required RectTransform MainLayer;
+        public required RectTransform SpeedUpgradeSlot;
+        public required RectTransform GridUpgradeSlot;
+        public required RectTransform DrawerSlot;
+    }
+
+    public static Built Build(GunConstructor constructor)
+    {
+        var root = new GameObject("UIConstructorCanvas");
+        root.SetActive(false);
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        var ui = root.AddComponent<UIConstructorCanvas>();
+
+        var persistent = UiBuilder.Box(canvas, "PersistentLayer", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        persistent.Stretch();
+        var caption = UiBuilder.Label(persistent, "LevelCaption", "", 96f, s_Caption, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 130f));
+        caption.Bold = true;
+        caption.AddComponent<Shadow>().EffectColor = s_CaptionShadow;
+        ui.levelText = caption;
+
+        var main = UiBuilder.Box(canvas, "MainLayer", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        main.Stretch();
+        var plate = BuildPlate(main);
+        var play = UiBuilder.Button(main, "PlayButton", LocalizationManager.GetLocalized("Constructor.Play"), new Vector2(0.5f, 0f),
+            new Vector2(0f, PlayBottom), new Vector2(480f, PlayHeight), s_Play, s_Ink, constructor.StartShootingRange, fontSize: 84f);
+        var playShadow = play.AddComponent<Shadow>();
+        playShadow.EffectColor = s_PlayShadow;
+        playShadow.EffectDistance = new Vector2(0f, -14f);
+        AutoplayButton.Mark(play, 10);
+        var speedSlot = UiBuilder.Box(main, "SpeedUpgradeSlot", new Vector2(0f, 0f), new Vector2(30f, PlayBottom), new Vector2(260f, 300f));
+        var gridSlot = UiBuilder.Box(main, "GridUpgradeSlot", new Vector2(1f, 0f), new Vector2(-30f, PlayBottom), new Vector2(260f, 300f));
+        var drawerSlot = UiBuilder.Box(main, "DrawerSlot", new Vector2(1f, 0.5f), new Vector2(0f, 80f), new Vector2(230f, 900f));
+        if (LaunchOptions.Tester) BuildTesterPanel(main);
+
+        var settings = SettingsLayerBuilder.Build(canvas.GetComponent<RectTransform>()!, ui.ShowPrivacyPolicy);
+        SettingsLayerBuilder.BuildGearButton(canvas.GetComponent<RectTransform>()!, settings);
+        ui.m_SettingsLayer = settings;
+        ui.m_MainLayer = main.GameObject;
+        ui.m_PersistentLayer = persistent.GameObject;
+        root.SetActive(true);
+        return new Built
+        {
+            Canvas = ui, Plate = plate, Play = play, MainLayer = main,
+            SpeedUpgradeSlot = speedSlot, GridUpgradeSlot = gridSlot, DrawerSlot = drawerSlot,
+        };
+    }
+
+    // Rate of fire in the middle; the target and the "x2" badge show up as the animator says.
+    static UIRateOfFirePlate BuildPlate(RectTransform main)
+    {
+        var back = UiBuilder.Panel(main, "RateOfFirePlate", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(640f, 124f), RateOfFirePlateLook.Plain, radius: 62f);
+        back.RaycastTarget = false;
+        var shadow = back.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0.1f, 0.2f, 0.45f, 0.35f);
+        var bolt = UiBuilder.Panel(back, "Icon", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(96f, 96f), s_Deep);
+        bolt.Sprite = Sprite.OfIcon(IconKind.Crosshair);
+        bolt.RaycastTarget = false;
+        var current = UiBuilder.Label(back, "Current", "", 70f, s_Ink, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(300f, 120f), TextAnchor.MiddleLeft);
+        current.Bold = true;
+
+        var target = UiBuilder.Box(back, "Target", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(270f, 120f));
+        var targetBack = UiBuilder.Panel(target, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270f, 110f), s_Deep, radius: 55f);
+        targetBack.RaycastTarget = false;
+        var targetText = UiBuilder.Label(targetBack, "Value", "", 50f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(26f, 0f), new Vector2(200f, 100f));
+        targetText.Bold = true;
+        var flag = UiBuilder.Panel(targetBack, "Flag", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(64f, 64f), Color.White);
+        flag.Sprite = Sprite.OfIcon(IconKind.Star);
+        flag.RaycastTarget = false;
+
+        var badge = UiBuilder.Panel(back, "Badge", new Vector2(1f, 1f), new Vector2(20f, 30f), new Vector2(140f, 80f), s_Badge, radius: 40f);
+        badge.RaycastTarget = false;
+        UiBuilder.Label(badge, "Text", "x2", 52f, Color.White).Bold = true;
+
+        var parts = back.AddComponent<RateOfFirePlateLook.Parts>();
+        parts.background = back;
+        parts.target = target.GameObject;
+        parts.badge = badge.GameObject;
+        var animator = back.AddComponent<Animator>();
+        animator.Controller = RateOfFirePlateLook.Controller();
+        var plate = back.AddComponent<UIRateOfFirePlate>();
+        plate.animator = animator;
+        plate.currentText = current;
+        plate.targetText = targetText;
+        return plate;
+    }
+
+    // Only with --tester: pick any level, the screen is built again for it.
+    static void BuildTesterPanel(RectTransform main)
+    {
+        var panel = UiBuilder.Panel(main, "LevelCheatPanel", new Vector2(1f, 1f), new Vector2(-30f, -420f), new Vector2(380f, 120f),
+            new Color(0f, 0f, 0f, 0.35f), radius: 40f);
+        var cheat = panel.AddComponent<LevelCheatHandler>();
+        cheat.LevelText = UiBuilder.Label(panel, "LevelText", "", 40f, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 100f));
+        cheat.DownButton = UiBuilder.Button(panel, "Down", "-", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(90f, 90f),
+            s_Deep, Color.White, null, fontSize: 64f);
+        cheat.UpButton = UiBuilder.Button(panel, "Up", "+", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(90f, 90f),
+            s_Deep, Color.White, null, fontSize: 64f);
+        cheat.m_ReloadScene = true;
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Run;
+using Muzzlecraft.Weapon;
+
+namespace Muzzlecraft.Enemies;
+
+/// <summary>
+/// The two ways a runner leaves: split (power 2 and up, killed by ordinary hits: the body widens,
+/// two runners of the power below step out of it, the husk narrows to nothing and goes back to
+/// the pool) or ragdoll and sink (the limbs fall loose for 3 s, then the body sinks through the
+/// deck and is destroyed). Both run as steps of the frame hook, so a death starts no routine.
+/// </summary>
+public partial class RegularEnemy
+{
+    public const float RagdollSeconds = 3f;
+    public const float SplitOffset = 5f;
+
+    enum DeathPhase { None, Widen, Narrow, Ragdoll, Sink }
+
+    DeathPhase m_Phase;
+    float m_PhaseT;
+    float m_RagdollEndsAt;
+    int m_FramesLeft;
+    /// <summary>The limbs' bodies and colliders, off while the runner lives.</summary>
+    readonly List<Rigidbody> m_RagdollBodies = new();
+    readonly List<Collider> m_RagdollColliders = new();
+    static readonly List<Rigidbody> s_FoundBodies = new();
+    static readonly List<Collider> s_FoundColliders = new();
+
+    /// <summary>Direction the last hit travelled, for throwing the limbs; zero when unknown.</summary>
+    protected Vector3 m_LastHitDirection;
+
+    protected override void OnStruck(in BulletHit hit)
+    {
+        if (hit.Direction.LengthSquared() > 1e-6f) m_LastHitDirection = Vector3.Normalize(hit.Direction);
+    }
+
+    public bool IsSplitting => m_Phase is DeathPhase.Widen or DeathPhase.Narrow;
+    public bool IsRagdoll => m_Phase == DeathPhase.Ragdoll;
+    public bool IsSinking => m_Phase == DeathPhase.Sink;
+
+    protected override bool Die(bool instantDead)
+    {
+        if (!base.Die(instantDead)) return false;
+        if (m_PhysicsBody != null)
+        {
+            m_PhysicsBody.CollisionDetection = CollisionDetectionMode.Discrete;
+            m_PhysicsBody.Velocity = Vector3.Zero;
+            m_PhysicsBody.IsKinematic = true;
+        }
+        if (m_Collider != null) m_Collider.Enabled = false;
+        if (animator != null) animator.Enabled = false;
+        if (crowdAgent != null) crowdAgent.Enabled = false;
+        m_IsStunned = true;
+        m_ImpactRunning = false;
+        if (m_shield != null)
+        {
+            m_shield.OnShieldDown.RemoveListener(m_OnShieldDown);
+            m_shield.OnUserDie();
+            m_shield = null;
+        }
+        if (instantDead || power < 2) StartDisappear();
+        else StartSplit();
+        return true;
+    }
+
+    void StartSplit()
+    {
+        m_Phase = DeathPhase.Widen;
+        m_PhaseT = 1f;
+        SetWidth(m_PhaseT);
+        m_FramesLeft = 2;
+    }
+
+    void StartDisappear()
+    {
+        SetRagdoll(true);
+        m_Phase = DeathPhase.Ragdoll;
+        m_RagdollEndsAt = Time.CurrentTime + RagdollSeconds;
+    }
+
+    void UpdateDeath()
+    {
+        switch (m_Phase)
+        {
+            case DeathPhase.Widen:
+                if (--m_FramesLeft > 0) return;
+                m_PhaseT += 10f * Time.DeltaTime;
+                if (m_PhaseT >= 2f)
+                {
+                    SpawnChildren();
+                    m_Phase = DeathPhase.Narrow;
+                    m_PhaseT = 2f;
+                }
+                SetWidth(m_PhaseT);
+                m_FramesLeft = 2;
+                return;
+            case DeathPhase.Narrow:
+                if (--m_FramesLeft > 0) return;
+                m_PhaseT -= 30f * Time.DeltaTime;
+                if (m_PhaseT <= 0f)
+                {
+                    m_Phase = DeathPhase.None;
+                    BackToPool();
+                    return;
+                }
+                SetWidth(m_PhaseT);
+                m_FramesLeft = 2;
+                return;
+            case DeathPhase.Ragdoll:
+                if (Time.CurrentTime < m_RagdollEndsAt) return;
+                SetRagdoll(false);
+                m_Phase = DeathPhase.Sink;
+                m_PhaseT = 0f;
+                SinkStep();
+                return;
+            case DeathPhase.Sink:
+                if (--m_FramesLeft > 0) return;
+                m_PhaseT += 3f * Time.DeltaTime;
+                if (m_PhaseT >= 1f)
+                {
+                    m_Phase = DeathPhase.None;
+                    GameObject.Destroy(GameObject);
+                    return;
+                }
+                SinkStep();
+                return;
+        }
+    }
+
+    void SinkStep()
+    {
+        Transform.Position -= Transform.Up * (360f * Time.DeltaTime);
+        m_FramesLeft = 3;
+    }
+
+    void SetWidth(float t)
+    {
+        var s = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(s.Y * t, s.Y, s.Z);
+    }
+
+    // Two runners of the power below, 5 units to each side; awake when the player has reached their platform.
+    void SpawnChildren()
+    {
+        var spawner = EnemySpawner.Instance;
+        if (spawner == null)
+        {
+            Log.Error($"RegularEnemy '{Name}': no spawner to split into");
+            return;
+        }
+        var at = Transform.Position;
+        bool aware = m_Group <= ShooterDirector.CurrentPlatform;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var child = spawner.GetRegularEnemy(at + new Vector3(side * SplitOffset, 0f, 0f), Quaternion.Identity);
+            child?.Initialize(power - 1, m_Group, aware);
+        }
+    }
+
+    void BackToPool()
+    {
+        var spawner = EnemySpawner.Instance;
+        if (spawner != null) spawner.PoolRegularEnemy(this);
+        else GameObject.Destroy(GameObject);
+    }
+
+    void FindRagdoll()
+    {
+        m_RagdollBodies.Clear();
+        m_RagdollColliders.Clear();
+        s_FoundBodies.Clear();
+        s_FoundColliders.Clear();
+        GameObject.GetComponentsInChildren(s_FoundBodies, includeInactive: true);
+        GameObject.GetComponentsInChildren(s_FoundColliders, includeInactive: true);
+        for (int i = 0; i < s_FoundBodies.Count; i++)
+            if (s_FoundBodies[i] != m_PhysicsBody) m_RagdollBodies.Add(s_FoundBodies[i]);
+        for (int i = 0; i < s_FoundColliders.Count; i++)
+            if (s_FoundColliders[i] != m_Collider) m_RagdollColliders.Add(s_FoundColliders[i]);
+        s_FoundBodies.Clear();
+        s_FoundColliders.Clear();
+    }
+
+    /// <summary>
+    /// Ragdoll on: the limbs' bodies join the physics, loose, on their colliders; off: they stop
+    /// and their colliders go out. The runner's own body stays kinematic: it carries the limbs down.
+    /// </summary>
+    void SetRagdoll(bool on)
+    {
+        for (int i = 0; i < m_RagdollBodies.Count; i++)
+        {
+            var body = m_RagdollBodies[i];
+            if (!body.IsAlive) continue;
+            if (on)
+            {
+                body.Enabled = true;
+                body.IsKinematic = false;
+                body.Velocity = ThrowVelocity(i);
+            }
+            else
+            {
+                body.IsKinematic = true;
+                body.Enabled = false;
+            }
+        }
+        for (int i = 0; i < m_RagdollColliders.Count; i++)
+            if (m_RagdollColliders[i].IsAlive) m_RagdollColliders[i].Enabled = on;
+    }
+
+    // The limbs burst a little apart, away from the shot, so the body visibly falls to pieces.
+    Vector3 ThrowVelocity(int index)
+    {
+        var away = m_LastHitDirection == Vector3.Zero ? -Transform.Forward : m_LastHitDirection;
+        // Spread by a fixed turn per limb, not the shared random generator: looks draw no game numbers.
+        float angle = index * 2.39996f;
+        return away * 90f + new Vector3(MathF.Cos(angle) * 60f, 90f + 25f * (index % 3), MathF.Sin(angle) * 60f);
+    }
+
+    void ResetDeath()
+    {
+        if (m_Phase == DeathPhase.Ragdoll) SetRagdoll(false);
+        m_Phase = DeathPhase.None;
+        m_LastHitDirection = Vector3.Zero;
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+
+namespace Muzzlecraft.Engine;
+
+/// <summary>
+/// Keeps crowd agents from standing inside each other without physics contacts between them.
+/// Once per fixed step, after the fixed hooks have set the agents' velocities and before the
+/// physics steps, every pair of agents that overlap on the ground plane is pushed apart: part of
+/// the overlap is added to the bodies' horizontal velocity for this one step, shared by inverse
+/// mass and capped, so a pile presses but never flies apart. The pairs are found on a uniform grid
+/// hashed into fixed arrays, so the pass allocates nothing once its arrays have grown.
+/// </summary>
+public sealed class CrowdSeparation : IEngineSystem
+{
+    public static CrowdSeparation Instance { get; private set; } = new();
+
+    /// <summary>Share of an overlap undone in one step.</summary>
+    public float Stiffness { get; set; } = 0.6f;
+
+    /// <summary>Most horizontal speed the push adds to an agent in one step, in units per second.</summary>
+    public float MaxPushSpeed { get; set; } = 400f;
+
+    // Before the physics system (order 0) in the fixed step.
+    public int Order => -100;
+
+    readonly List<CrowdAgent> m_Agents = new();
+    Vector3[] m_Position = new Vector3[64];
+    Vector2[] m_Push = new Vector2[64];
+    float[] m_InverseMass = new float[64];
+    int[] m_Next = new int[64];
+    long[] m_CellKey = new long[128];
+    int[] m_CellHead = new int[128];
+    float m_Cell = 1f;
+
+    public int Count => m_Agents.Count;
+
+    /// <summary>Pairs pushed apart in the last step (for benches and tests).</summary>
+    public int LastPairs { get; private set; }
+
+    internal static void Install() => EngineLoop.AddSystem(Instance);
+
+    internal void Add(CrowdAgent agent)
+    {
+        if (agent.m_Slot >= 0) return;
+        agent.m_Slot = m_Agents.Count;
+        m_Agents.Add(agent);
+    }
+
+    internal void Remove(CrowdAgent agent)
+    {
+        int slot = agent.m_Slot;
+        if (slot < 0 || slot >= m_Agents.Count || m_Agents[slot] != agent) return;
+        int last = m_Agents.Count - 1;
+        var moved = m_Agents[last];
+        m_Agents[slot] = moved;
+        moved.m_Slot = slot;
+        m_Agents.RemoveAt(last);
+        agent.m_Slot = -1;
+    }
+
+    public void FixedStep()
+    {
+        int n = m_Agents.Count;
+        LastPairs = 0;
+        if (n < 2) return;
+        Gather(n);
+        BuildGrid(n);
+        int pairs = 0;
+        for (int i = 0; i < n; i++) pairs += PushNeighbours(i);
+        LastPairs = pairs;
+        Apply(n);
+    }
+
+    void Gather(int n)
+    {
+        if (m_Position.Length < n)
+        {
+            int size = Math.Max(n, m_Position.Length * 2);
+            m_Position = new Vector3[size];
+            m_Push = new Vector2[size];
+            m_InverseMass = new float[size];
+            m_Next = new int[size];
+        }
+        float largest = 1f;
+        for (int i = 0; i < n; i++)
+        {
+            var agent = m_Agents[i];
+            m_Position[i] = agent.Position;
+            m_Push[i] = Vector2.Zero;
+            var body = agent.Body;
+            m_InverseMass[i] = body == null || body.IsKinematic ? 0f : 1f / body.Mass;
+            if (agent.Radius > largest) largest = agent.Radius;
+        }
+        // Cells as wide as the widest agent: overlapping agents are always in neighbouring cells.
+        m_Cell = largest * 2f;
+    }
+
+    void BuildGrid(int n)
+    {
+        int capacity = m_CellKey.Length;
+        if (capacity < n * 2)
+        {
+            while (capacity < n * 2) capacity *= 2;
+            m_CellKey = new long[capacity];
+            m_CellHead = new int[capacity];
+        }
+        Array.Fill(m_CellHead, -1);
+        for (int i = 0; i < n; i++)
+        {
+            int slot = FindCell(CellOf(m_Position[i]), insert: true);
+            m_Next[i] = m_CellHead[slot];
+            m_CellHead[slot] = i;
+        }
+    }
+
+    long CellOf(Vector3 p) => Key((int)MathF.Floor(p.X / m_Cell), (int)MathF.Floor(p.Z / m_Cell));
+
+    static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    // Open addressing: the slot holding the cell, or -1 when it is empty and not inserted.
+    int FindCell(long key, bool insert)
+    {
+        int mask = m_CellKey.Length - 1;
+        int slot = (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15L)) >> 40) & mask;
+        while (true)
+        {
+            if (m_CellHead[slot] < 0)
+            {
+                if (!insert) return -1;
+                m_CellKey[slot] = key;
+                return slot;
+            }
+            if (m_CellKey[slot] == key) return slot;
+            slot = (slot + 1) & mask;
+        }
+    }
+
+    int PushNeighbours(int i)
+    {
+        var p = m_Position[i];
+        int cx = (int)MathF.Floor(p.X / m_Cell), cz = (int)MathF.Floor(p.Z / m_Cell);
+        var a = m_Agents[i];
+        int pairs = 0;
+        for (int dx = -1; dx <= 1; dx++)
+        for (int dz = -1; dz <= 1; dz++)
+        {
+            int slot = FindCell(Key(cx + dx, cz + dz), insert: false);
+            if (slot < 0) continue;
+            for (int j = m_CellHead[slot]; j >= 0; j = m_Next[j])
+            {
+                if (j <= i) continue; // each pair once
+                var b = m_Agents[j];
+                var q = m_Position[j];
+                // Apart in height (one on a step above the other, one falling past): no push.
+                if (q.Y > p.Y + a.Height || p.Y > q.Y + b.Height) continue;
+                float reach = a.Radius + b.Radius;
+                var d = new Vector2(p.X - q.X, p.Z - q.Z);
+                float distSq = d.LengthSquared();
+                if (distSq >= reach * reach) continue;
+                float wa = m_InverseMass[i], wb = m_InverseMass[j];
+                float total = wa + wb;
+                if (total <= 0f) continue;
+                float dist = MathF.Sqrt(distSq);
+                // Two agents on the same spot part along a direction fixed by their slots.
+                var normal = dist > 1e-4f ? d / dist : new Vector2(MathF.Cos(i * 2.399f + j), MathF.Sin(i * 2.399f + j));
+                var push = normal * (reach - dist);
+                m_Push[i] += push * (wa / total);
+                m_Push[j] -= push * (wb / total);
+                pairs++;
+            }
+        }
+        return pairs;
+    }
+
+    void Apply(int n)
+    {
+        float dt = Time.FixedDeltaTime;
+        if (dt <= 0f) return;
+        float scale = Stiffness / dt;
+        float maxSq = MaxPushSpeed * MaxPushSpeed;
+        for (int i = 0; i < n; i++)
+        {
+            var push = m_Push[i];
+            if (push == Vector2.Zero) continue;
+            var body = m_Agents[i].Body;
+            if (body == null || body.IsKinematic) continue;
+            var add = push * scale;
+            float lenSq = add.LengthSquared();
+            if (lenSq > maxSq) add *= MaxPushSpeed / MathF.Sqrt(lenSq);
+            var v = body.Velocity;
+            body.Velocity = new Vector3(v.X + add.X, v.Y, v.Z + add.Y);
+        }
+    }
+
+    [ClassReset]
+    static void ResetClassState() => Instance = new CrowdSeparation();
+}

@@ -1,0 +1,63 @@
+using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Flags;
+using Muzzlecraft.Meta.Localization;
+
+namespace Muzzlecraft.Weapon;
+
+/// <summary>
+/// The gun's rate of fire against the target that earns machine-gun mode. Its animator takes the
+/// booleans "isBig" (a target is shown) and "isReady" (the target is reached).
+/// </summary>
+public sealed class UIRateOfFirePlate : Component
+{
+    const string RateFormatKey = "Constructor.XPerSec";
+
+    public Text? currentText;
+    public Text? targetText;
+    public Animator? animator;
+    /// <summary>Target rate; 0 or less means none.</summary>
+    public float targetRate = -1f;
+    public Gun? gun;
+
+    Action? m_UpdatePlate;
+
+    protected internal override void Awake() => animator ??= GetComponent<Animator>();
+
+    protected internal override void OnDisable()
+    {
+        if (m_UpdatePlate != null && gun != null && gun.IsAlive) gun.m_ModPart?.onConstructionChanged.RemoveListener(m_UpdatePlate);
+    }
+
+    /// <summary>Shows <paramref name="g"/> against <paramref name="bonusTarget"/> and follows its graph from now on.</summary>
+    public void Initialize(Gun g, float bonusTarget)
+    {
+        targetRate = bonusTarget;
+        if (targetText != null) targetText.Value = LocalizationManager.Format(RateFormatKey, (float)Math.Round(bonusTarget, MidpointRounding.AwayFromZero));
+        gun = g;
+        // Each call adds one more subscription; the plate is initialised once per gun.
+        g.m_ModPart?.onConstructionChanged.AddListener(m_UpdatePlate ??= UpdatePlate);
+        animator?.SetBool("isBig", bonusTarget > 0f);
+        UpdatePlate();
+    }
+
+    void UpdatePlate()
+    {
+        if (gun == null || !gun.IsAlive) return;
+        float rate = gun.RateOfFire;
+        if (targetRate <= 0f)
+        {
+            Show(rate);
+            return;
+        }
+        bool ready = rate >= targetRate;
+        bool offerMode = ABManager.Instance.MachinegunRV;
+        if (!offerMode) animator?.SetBool("isReady", ready);
+        // Without the video offer, a reached target means the run starts at twice the pace.
+        Show(!offerMode && ready ? 2f * rate : rate);
+    }
+
+    void Show(float rate)
+    {
+        if (currentText != null) currentText.Value = LocalizationManager.Format(RateFormatKey, rate);
+    }
+}

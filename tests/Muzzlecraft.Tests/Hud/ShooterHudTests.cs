@@ -1,0 +1,179 @@
+using System.Numerics;
+using Muzzlecraft.Content.Hud;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Flow;
+using Muzzlecraft.Meta.Localization;
+using Muzzlecraft.Run;
+using State = Muzzlecraft.Run.UIShooterCanvas.ShooterUIState;
+
+namespace Muzzlecraft.Tests.Hud;
+
+public class ShooterHudTests
+{
+    static UIShooterCanvas Hud(HeadlessHost host)
+    {
+        LocalizationManager.LoadLocalization();
+        var hud = ShooterHudBuilder.Build();
+        host.Step();
+        return hud;
+    }
+
+    static void AtLevel(int level)
+    {
+        LevelManager.LoadGame();
+        LevelManager.AddToLevel(level - LevelManager.CurrentLevel);
+    }
+
+    [Fact]
+    public void FirstEnable_StartsInGameWithOnlyThatScreenShown()
+    {
+        using var host = new HeadlessHost();
+        var hud = Hud(host);
+        Assert.Equal(State.Ingame, hud.currentState);
+        Assert.True(hud.screens[0]!.ActiveSelf);
+        Assert.All(hud.screens.Skip(1), s => Assert.False(s!.ActiveSelf));
+        Assert.True(hud.crosshairUI!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void SetState_ShowsOneScreenAndTheSameStateAgainChangesNothing()
+    {
+        using var host = new HeadlessHost();
+        var hud = Hud(host);
+
+        Assert.True(hud.SetState(State.RevivalCountdown));
+        Assert.False(hud.SetState(State.RevivalCountdown));
+        for (int i = 0; i < hud.screens.Count; i++) Assert.Equal(i == (int)State.RevivalCountdown, hud.screens[i]!.ActiveSelf);
+
+        Assert.True(hud.SetState(State.None));
+        Assert.False(hud.crosshairUI!.GameObject.ActiveSelf);
+        Assert.All(hud.screens, s => Assert.False(s!.ActiveSelf));
+    }
+
+    [Fact]
+    public void ShownScreen_FadesInInRealTime()
+    {
+        using var host = new HeadlessHost();
+        var hud = Hud(host);
+        hud.screens[(int)State.GameOver]!.GetComponentInChildren<Text>(true)!.SetCanvasAlpha(0f);
+        Time.TimeScale = 0f;
+        hud.SetState(State.GameOver);
+        var title = hud.screens[(int)State.GameOver]!.GetComponentInChildren<Text>()!;
+        host.RunFor(0.5f);
+        Assert.InRange(title.CanvasAlpha, 0.4f, 0.6f);
+        host.RunFor(0.6f);
+        Assert.Equal(1f, title.CanvasAlpha);
+    }
+
+    [Theory]
+    [InlineData(5000f, 0f, 1080f, 960f)]
+    [InlineData(-5000f, -5000f, 0f, 0f)]
+    [InlineData(0f, 99999f, 540f, 1920f)]
+    public void Crosshair_FollowsTheDragAndIsPinnedAtTheEdges(float dx, float dy, float x, float y)
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(540, 960);
+        var hud = Hud(host);
+        hud.CenterCrosshair();
+
+        hud.MoveCrosshair(new Vector2(dx, dy));
+        Assert.Equal(new Vector2(x, y), hud.crosshairUI!.AnchoredPosition);
+        Assert.Equal(new Vector2(x, y) * 0.5f, hud.CrosshairUIPosition);
+
+        // Back from the edge at once, one to one in pixels.
+        hud.MoveCrosshair(new Vector2(-10f, -10f));
+        Assert.Equal(new Vector2(Math.Max(0f, x - 20f), Math.Max(0f, y - 20f)), hud.crosshairUI.AnchoredPosition);
+    }
+
+    [Fact]
+    public void CrosshairRates_RunFromZeroToOneAcrossTheScreen()
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(540, 960);
+        var hud = Hud(host);
+        hud.crosshairUI!.AnchoredPosition = new Vector2(270f, 1440f);
+        Assert.Equal(0.25f, hud.CrosshairHorizontalRate, 4);
+        Assert.Equal(0.75f, hud.CrosshairVerticalRate, 4);
+    }
+
+    [Fact]
+    public void ProgressBar_BossLevelClearedGivesOneOfOneAndACountAboveChangesNothing()
+    {
+        using var host = new HeadlessHost();
+        AtLevel(5);
+        var hud = Hud(host);
+
+        hud.UpdateProgressBar(1);
+        Assert.Equal("Wave 1/1", hud.waveText!.Value);
+        Assert.Equal(1f, hud.progressBarTarget);
+        Assert.Equal("5", hud.currentLevel!.Value);
+        Assert.Equal("6", hud.nextLevel!.Value);
+
+        hud.UpdateProgressBar(2);
+        Assert.Equal("Wave 1/1", hud.waveText.Value);
+        Assert.Equal(1f, hud.progressBarTarget);
+    }
+
+    [Fact]
+    public void Bars_EaseTowardTheirTargetsOnlyInTheirPlayingState()
+    {
+        using var host = new HeadlessHost();
+        AtLevel(2);
+        var hud = Hud(host);
+        int crowds = LevelManager.CrowdsCount;
+        hud.UpdateProgressBar(1);
+        hud.UpdateBossHealthBar(256, 512);
+        Assert.Equal("256", hud.bossHealthText!.Value);
+
+        host.RunFor(0.2f); // ten fixed steps
+        float expected = 1f / crowds * (1f - MathF.Pow(0.95f, 10));
+        Assert.Equal(expected, hud.progressBar!.Value, 3);
+        Assert.Equal(1f, hud.bossHealthBar!.Value);
+
+        hud.SetState(State.BossStage);
+        var progress = hud.progressBar.Value;
+        host.RunFor(2f);
+        Assert.Equal(progress, hud.progressBar.Value);
+        Assert.InRange(hud.bossHealthBar.Value, 0.5f, 0.52f);
+
+        hud.SetState(State.Finished);
+        var boss = hud.bossHealthBar.Value;
+        host.RunFor(1f);
+        Assert.Equal(boss, hud.bossHealthBar.Value);
+    }
+
+    [Fact]
+    public void Borders_FollowTheirStates()
+    {
+        using var host = new HeadlessHost();
+        var hud = Hud(host);
+        Assert.False(hud.m_FreezeBorder!.ActiveSelf);
+        hud.SetFreezeBorderState(true);
+        hud.SetDangerBorder(true);
+        Assert.True(hud.m_FreezeBorder.ActiveSelf);
+        Assert.True(hud.m_DangerBorder!.ActiveSelf);
+        hud.SetDangerBorder(false);
+        Assert.False(hud.m_DangerBorder.ActiveSelf);
+    }
+
+    [Fact]
+    public void RevivalCountdown_ShowsTheWholeSecondsLeft()
+    {
+        using var host = new HeadlessHost();
+        var hud = Hud(host);
+        hud.SetState(State.RevivalCountdown);
+        var seconds = hud.m_ReviveCountdownCircle!.GetComponent<CountdownSeconds>()!;
+        var text = hud.screens[(int)State.RevivalCountdown]!.Transform.Find("Countdown/Seconds")!.GameObject.GetComponent<Text>()!;
+
+        hud.UpdateRevivalCountdown(1f);
+        host.Step();
+        Assert.Equal("5", text.Value);
+        hud.UpdateRevivalCountdown(0.5f);
+        host.Step();
+        Assert.Equal("3", text.Value);
+        hud.UpdateRevivalCountdown(0.01f);
+        host.Step();
+        Assert.Equal("1", text.Value);
+        Assert.NotNull(seconds);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Muzzlecraft.Content.Weapon;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Weapon;
+
+namespace Muzzlecraft.Tests.Weapon.Constructor;
+
+/// <summary>Building by the pointer, as a player does: press on a loose part, glide, release.</summary>
+public class DragAndDropTests
+{
+    static ModPart Loose(ConstructionFixture f, string kind)
+    {
+        foreach (var part in f.Constructor.SpawnedParts)
+            if (part.IsAlive && !part.IsAttached() && part.GameObject.Name.StartsWith(kind + "(", StringComparison.Ordinal)) return part;
+        throw new InvalidOperationException($"no loose {kind} on the field");
+    }
+
+    [Fact]
+    public void Drag_OntoAFreeJoint_PlugsThePartInAndRaisesTheRate()
+    {
+        using var f = new ConstructionFixture(level: 1);
+        var gun = f.Gun;
+        float before = gun.RateOfFire;
+        var barrel = Loose(f, PartIds.Barrel);
+        var joint = gun.m_ModPart!.childConnections[0];
+
+        f.Drag(barrel, f.FingerFor(barrel, joint.jointTransform.Position));
+
+        Assert.Same(barrel, joint.attachedMod);
+        Assert.True(barrel.IsAttached());
+        Assert.True(gun.RateOfFire > before, $"rate {before} -> {gun.RateOfFire}");
+        Assert.Null(f.Constructor.currentDragging);
+    }
+
+    [Fact]
+    public void Drag_MidwayFollowsTheFingerAndDroppedOnTheTableGoesHome()
+    {
+        using var f = new ConstructionFixture(level: 1);
+        var barrel = Loose(f, PartIds.Barrel);
+        var home = barrel.m_InitialPosition;
+        var target = new Vector3(-9f, 0f, 8f); // open table, far from every joint
+        var from = f.ScreenOf(barrel.Transform.Position + barrel.CenterOffset);
+        var to = f.ScreenOf(target);
+
+        f.Host.PointerDown(from);
+        f.Host.Step();
+        Assert.Same(barrel, f.Constructor.currentDragging);
+        f.Host.PointerMove(to);
+        for (int i = 0; i < 30; i++) f.Host.Step();
+        Assert.True(Vector3.Distance(barrel.Transform.Position, target + GunConstructor.HoldOffset) < 0.3f,
+            $"held part at {barrel.Transform.Position}");
+        f.Host.PointerUp(to);
+        f.Host.Step();
+
+        Assert.False(barrel.IsAttached());
+        Assert.Equal(home, barrel.Transform.Position);
+    }
+
+    [Fact]
+    public void Drag_OverALockedCell_IsRefusedInRedAndTheRateStays()
+    {
+        using var f = new ConstructionFixture(level: 1);
+        var gun = f.Gun;
+        var barrel = Loose(f, PartIds.Barrel);
+        var joint = gun.m_ModPart!.childConnections[0];
+        f.Drag(barrel, f.FingerFor(barrel, joint.jointTransform.Position));
+        float rate = gun.RateOfFire;
+
+        // The cell above the second barrel is open, but a splitter there reaches into the locked cell beside it.
+        var second = Loose(f, PartIds.Barrel);
+        var end = barrel.childConnections[0];
+        f.Drag(second, f.FingerFor(second, end.jointTransform.Position), steps: 6);
+        Assert.True(second.IsAttached());
+        var third = Loose(f, "Splitter2");
+        var from = f.ScreenOf(third.Transform.Position + third.CenterOffset);
+        f.Host.PointerDown(from);
+        f.Host.Step();
+        f.Host.PointerMove(f.FingerFor(third, second.childConnections[0].jointTransform.Position));
+        for (int i = 0; i < 20; i++) f.Host.Step();
+        Assert.Same(third.redMaterial, third.mainMeshRenderer!.SharedMaterial);
+        f.Host.PointerUp();
+        f.Host.Step();
+
+        Assert.False(third.IsAttached());
+        Assert.Equal(third.m_InitialPosition, third.Transform.Position);
+        Assert.True(gun.RateOfFire > rate);
+    }
+
+    [Fact]
+    public void PressOnAnAttachedPartWithChildren_DragsNothing()
+    {
+        using var f = new ConstructionFixture(level: 1);
+        var gun = f.Gun;
+        var barrel = Loose(f, PartIds.Barrel);
+        f.Drag(barrel, f.FingerFor(barrel, gun.m_ModPart!.childConnections[0].jointTransform.Position));
+        var second = Loose(f, PartIds.Barrel);
+        f.Drag(second, f.FingerFor(second, barrel.childConnections[0].jointTransform.Position));
+
+        f.Constructor.OnFingerDown(barrel.Transform.Position + barrel.CenterOffset);
+
+        // The nearer part under the finger holds a child; the one above it can still come off.
+        Assert.NotSame(barrel, f.Constructor.currentDragging);
+        Assert.True(barrel.IsAttached());
+    }
+}
