@@ -21,6 +21,11 @@ internal static class SceneCatalog
         ["shop"] = ShopSandboxScene.Register,
     };
 
+    static SceneCatalog()
+    {
+        foreach (var name in HudSandboxScene.Names) s_Scenes[name] = () => HudSandboxScene.Register(name);
+    }
+
     public static IEnumerable<string> Names => s_Scenes.Keys;
 
     public static bool Contains(string name) => s_Scenes.ContainsKey(name);
