@@ -14,10 +14,6 @@ internal static class SceneCatalog
         ["drawbench"] = DrawBenchScene.Register,
         ["weapon"] = WeaponSandboxScene.Register,
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
-        ["hud"] = HudSandboxScene.Register,
-        ["hud-revive"] = HudSandboxScene.RegisterRevive,
-        ["hud-results"] = HudSandboxScene.RegisterResults,
-        ["hud-bonus"] = HudSandboxScene.RegisterBonus,
         ["shop"] = ShopSandboxScene.Register,
     };
 
