@@ -15,6 +15,7 @@ internal static class SceneCatalog
         ["weapon"] = WeaponSandboxScene.Register,
         ["crowd"] = CrowdSandboxScene.Register,
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
+        ["shop"] = ShopSandboxScene.Register,
     };
 
     static SceneCatalog()
