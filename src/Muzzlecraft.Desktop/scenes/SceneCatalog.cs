@@ -14,6 +14,7 @@ internal static class SceneCatalog
         ["drawbench"] = DrawBenchScene.Register,
         ["weapon"] = WeaponSandboxScene.Register,
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
+        ["shop"] = ShopSandboxScene.Register,
     };
 
     static SceneCatalog()
