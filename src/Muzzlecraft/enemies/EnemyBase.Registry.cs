@@ -16,6 +16,8 @@ public abstract partial class EnemyBase
     public static GameEvent onEnemyDown { get; private set; } = new();
     /// <summary>Raised with the new state whenever <see cref="FreezeActive"/> is set.</summary>
     public static BoolEvent onFreezeStateChanged { get; private set; } = new();
+    /// <summary>Raised for a death that counts (not a fall): the score counts defeated enemies from it.</summary>
+    public static GameEvent onEnemyDefeated { get; private set; } = new();
     /// <summary>Raised where a counted kill happened while kill wordings are on.</summary>
     public static GameEvent<Vector3> onKillWording { get; private set; } = new();
 
@@ -68,6 +70,7 @@ public abstract partial class EnemyBase
         s_FreezeActive = false;
         onEnemyDown = new GameEvent();
         onFreezeStateChanged = new BoolEvent();
+        onEnemyDefeated = new GameEvent();
         onKillWording = new GameEvent<Vector3>();
     }
 }

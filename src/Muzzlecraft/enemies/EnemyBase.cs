@@ -1,6 +1,5 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
-using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Meta.Flags;
 using Muzzlecraft.Run;
 using Muzzlecraft.Weapon;
@@ -120,7 +119,7 @@ public abstract partial class EnemyBase : Component, IBulletTarget
             var at = Transform.Position;
             if (ABManager.Instance.Wordings) onKillWording.Invoke(at);
             GetCurrency();
-            ScoreManager.Instance.defeatedEnemies++;
+            onEnemyDefeated.Invoke();
         }
         m_fellToDeath = false;
         return true;
@@ -132,8 +131,8 @@ public abstract partial class EnemyBase : Component, IBulletTarget
         if (meshRenderer != null && grayOutMaterial != null) meshRenderer.SharedMaterial = grayOutMaterial;
     }
 
-    /// <summary>One chance of a gem where the enemy died; the wallet decides.</summary>
-    public virtual void GetCurrency() => CurrencyManager.Instance.GetRandomCurrency(Transform.Position, 1, false);
+    /// <summary>One chance of a gem where the enemy died.</summary>
+    public virtual void GetCurrency() => CurrencyDrop.Ask(Transform.Position, 1, false);
 
     /// <summary>Dies when it has fallen below the kill height; the moving kinds call it first in their fixed step.</summary>
     protected bool CheckOutOfBounds()
