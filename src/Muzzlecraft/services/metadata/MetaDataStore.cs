@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -209,14 +208,14 @@ public static class MetaDataStore
 
     static void PutAside(string path, string reason)
     {
-        var aside = DamagedFile.KeepAside(path, out var moveError);
+        var aside = DamagedFile.KeepAside(path, out var error);
         if (aside != null)
         {
             Log.Error($"Meta data in {path} is damaged ({reason}); kept aside as {Path.GetFileName(aside)}, starting empty");
             return;
         }
         // It cannot be moved, so it must not be written over either.
-        Log.Error($"Meta data in {path} is damaged ({reason}) and could not be moved aside ({moveError}); starting empty in memory only");
+        Log.Error($"Meta data in {path} is damaged ({reason}) and could not be moved aside ({error}); starting empty in memory only");
         s_Path = null;
     }
 
