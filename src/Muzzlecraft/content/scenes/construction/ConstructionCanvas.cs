@@ -61,9 +61,10 @@ internal static class ConstructionCanvas
         playShadow.EffectColor = s_PlayShadow;
         playShadow.EffectDistance = new Vector2(0f, -14f);
         AutoplayButton.Mark(play, 10);
-        var speedSlot = UiBuilder.Box(main, "SpeedUpgradeSlot", new Vector2(0f, 0f), new Vector2(30f, PlayBottom), new Vector2(260f, 300f));
-        var gridSlot = UiBuilder.Box(main, "GridUpgradeSlot", new Vector2(1f, 0f), new Vector2(-30f, PlayBottom), new Vector2(260f, 300f));
-        var drawerSlot = UiBuilder.Box(main, "DrawerSlot", new Vector2(1f, 0.5f), new Vector2(0f, 80f), new Vector2(230f, 900f));
+        // Beside the grid, clear of the field's rows and of the grid itself.
+        var speedSlot = UiBuilder.Box(main, "SpeedUpgradeSlot", new Vector2(0f, 0.5f), new Vector2(16f, 300f), new Vector2(240f, 260f));
+        var gridSlot = UiBuilder.Box(main, "GridUpgradeSlot", new Vector2(1f, 0.5f), new Vector2(-16f, 300f), new Vector2(240f, 260f));
+        var drawerSlot = UiBuilder.Box(main, "DrawerSlot", new Vector2(1f, 0.5f), new Vector2(0f, -40f), new Vector2(230f, 900f));
         if (LaunchOptions.Tester) BuildTesterPanel(main);
 
         var settings = SettingsLayerBuilder.Build(canvas.GetComponent<RectTransform>()!, ui.ShowPrivacyPolicy);
