@@ -21,6 +21,8 @@ internal static class InputBridge
         // A click shorter than a frame still gives the game both edges.
         if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left)) Engine.Input.SetPointer(true, position);
         Engine.Input.SetPointer(down, position);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel.X != 0f || wheel.Y != 0f) Engine.Input.AddScroll(new Vector2(wheel.X, wheel.Y));
     }
 
     static void PollKeys()

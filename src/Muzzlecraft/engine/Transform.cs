@@ -32,6 +32,9 @@ public sealed class Transform
     public Transform GetChild(int index) => m_Children[index];
     internal List<Transform> Children => m_Children;
 
+    /// <summary>Goes up whenever a child is added, removed or moved among its siblings (layout groups watch it).</summary>
+    internal int ChildrenVersion { get; private set; }
+
     public Transform Root
     {
         get
@@ -50,6 +53,7 @@ public sealed class Transform
         var list = m_Parent.m_Children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        m_Parent.ChildrenVersion++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -181,9 +185,9 @@ public sealed class Transform
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
 
         var wasActive = GameObject.ActiveInHierarchy;
-        m_Parent?.m_Children.Remove(this);
+        DetachFromParent();
         m_Parent = parent;
-        parent?.m_Children.Add(this);
+        AttachToParent();
         GameObject.OnParentChanged();
 
         if (worldPositionStays)
@@ -200,10 +204,24 @@ public sealed class Transform
     /// <summary>Detaches without hooks or pose keeping; used when an object is finally destroyed.</summary>
     internal void SetParentRaw(Transform? parent)
     {
-        m_Parent?.m_Children.Remove(this);
+        DetachFromParent();
         m_Parent = parent;
-        parent?.m_Children.Add(this);
+        AttachToParent();
         MarkDirty();
+    }
+
+    void DetachFromParent()
+    {
+        if (m_Parent == null) return;
+        m_Parent.m_Children.Remove(this);
+        m_Parent.ChildrenVersion++;
+    }
+
+    void AttachToParent()
+    {
+        if (m_Parent == null) return;
+        m_Parent.m_Children.Add(this);
+        m_Parent.ChildrenVersion++;
     }
 
     /// <summary>The rotation that turns +Z to <paramref name="forward"/> with +Y as close to <paramref name="up"/> as possible.</summary>

@@ -194,4 +194,25 @@ public class SoundManagerTests
         SoundManager.PlaySound(Sound.Explosion);
         Assert.Equal(1, Audio.PlayCount("Explosion"));
     }
+
+    // One bad layer spoils only its own sound: a beep stands in for it, every other kind keeps its recipe.
+    [Theory]
+    [InlineData("\"duration\": 0.07, \"volume\": 0.7, \"decay\": 40", "\"duration\": 0.07, \"start\": -1, \"volume\": 0.7, \"decay\": 40")]
+    [InlineData("\"duration\": 0.07, \"volume\": 0.7, \"decay\": 40", "\"duration\": 1e400, \"volume\": 0.7, \"decay\": 40")]
+    [InlineData("\"wave\": \"Noise\", \"from\": 9000", "\"wave\": \"Hum\", \"from\": 9000")]
+    public void OneBadLayer_SpoilsOnlyItsOwnSound(string good, string bad)
+    {
+        using var content = new ContentCopy();
+        var bank = File.ReadAllText(content.PathOf(SoundBank.ContentPath));
+        Assert.Contains(good, bank);
+        content.Write(SoundBank.ContentPath, bank.Replace(good, bad));
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        var player = SoundManager.Create();
+
+        Assert.Equal(1, log.ErrorCount);
+        Assert.Contains("Shot", log.Lines[0].Line);
+        Assert.True(player.sources[(int)Sound.Explosion].Clip!.Length > 0.5f);
+        Assert.True(player.sources[(int)Sound.Shot].Clip!.Length < 0.1f);
+    }
 }

@@ -43,6 +43,28 @@ public class InputTests
     }
 
     [Fact]
+    public void Wheel_NotchesOfOnePollAddUpAndLastOneFrame()
+    {
+        using var host = new HeadlessHost();
+        host.Scroll(new Vector2(0f, 1f));
+        host.Scroll(new Vector2(0.5f, 2f));
+        host.Step();
+        Assert.Equal(new Vector2(0.5f, 3f), Input.MouseScrollDelta);
+        host.Step();
+        Assert.Equal(Vector2.Zero, Input.MouseScrollDelta);
+    }
+
+    [Fact]
+    public void Pointer_ReleasedWithoutAPositionIsReleasedWhereItWasPressed()
+    {
+        using var host = new HeadlessHost();
+        host.PointerDown(new Vector2(40, 60));
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(new Vector2(40, 60), Input.MousePosition);
+    }
+
+    [Fact]
     public void Keys_DownOnlyOnTheFirstFrameAndJumpIsSpace()
     {
         using var host = new HeadlessHost();

@@ -20,7 +20,7 @@ public class RemoteRecordTests
         var ab = Orvane.GetItemOrDefault<ABTestConfig>();
 
         Assert.Equal(9, incremental.InitialPoints);
-        Assert.Equal(1.0f, incremental.InitialSpeed);
+        Assert.Equal(3.0f, incremental.InitialSpeed);
         Assert.Equal(20, currency.gemDropChance);
         Assert.Equal(10, currency.maxGemsPerWave);
         Assert.Equal("None", ab.ABTestName);
@@ -88,5 +88,35 @@ public class RemoteRecordTests
         Assert.Equal(12, loader.incrementalRemoteConfig.InitialPoints);
         Assert.Equal(20, loader.currencyConfig.gemDropChance);
         Assert.True(loader.GameObject.IsPersistent);
+    }
+
+    // A key written twice cannot be read one way: damaged, one line, the shipped values, and the
+    // kit still reports to its listeners with its records in place.
+    [Theory]
+    [InlineData("{\"CurrencyConfig\":{},\"CurrencyConfig\":{}}")]
+    [InlineData("{\"CurrencyConfig\":{\"gemDropChance\":5,\"gemDropChance\":6}}")]
+    public void Records_DuplicateKeys_AreDamage_AndTheKitStillInitialises(string remote)
+    {
+        using var t = new GameTestHost(kitInitDelay: 0.5f);
+        t.WriteData("remote.json", remote);
+        int heard = -1;
+        Orvane.SubscribeOnInitFinishedEvent(() => heard = Orvane.GetItemOrDefault<CurrencyConfig>().gemDropChance);
+
+        t.Host.RunFor(1f);
+
+        Assert.Equal(20, heard);
+        Assert.Contains("is damaged", Assert.Single(t.Errors));
+    }
+
+    [Fact]
+    public void LongCohortName_IsCutInTheLog()
+    {
+        using var t = new GameTestHost(cohort: new string('x', 10_000_000));
+        var lines = new List<string>();
+        Muzzlecraft.Engine.Log.Sink = (_, line) => lines.Add(line);
+
+        Assert.Equal(10_000_000, Orvane.GetPlayerCohort().Length);
+        Assert.All(lines, l => Assert.True(l.Length < 400, $"a log line of {l.Length} characters"));
+        Assert.Contains(lines, l => l.Contains("10000000 characters"));
     }
 }

@@ -78,4 +78,45 @@ public class LayoutGroupTests
         AssertRect(new Rect(40f + 420f, 1360f, 200f, 100f), cells[2].CanvasRect);
         AssertRect(new Rect(40f + 210f, 1360f - 120f, 200f, 100f), cells[4].CanvasRect);
     }
+    public enum LayoutChange { Nothing, GroupSetting, ChildSize, ChildSwitchedOff, ChildAdded, ChildDestroyed, ChildMoved, OwnSize, WindowSize }
+
+    [Theory]
+    [InlineData(LayoutChange.Nothing, 0)]
+    [InlineData(LayoutChange.GroupSetting, 1)]
+    [InlineData(LayoutChange.ChildSize, 1)]
+    [InlineData(LayoutChange.ChildSwitchedOff, 1)]
+    [InlineData(LayoutChange.ChildAdded, 1)]
+    [InlineData(LayoutChange.ChildDestroyed, 1)]
+    [InlineData(LayoutChange.ChildMoved, 1)]
+    [InlineData(LayoutChange.OwnSize, 1)]
+    [InlineData(LayoutChange.WindowSize, 1)]
+    public void Layout_RunsAgainOnlyWhenSomethingItDependsOnChanged(LayoutChange change, int extraLayouts)
+    {
+        using var host = Host(1080, 1920);
+        var canvas = Canvas.Create("UI");
+        var column = Box(canvas, "Column", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-80f, -80f));
+        var g = column.AddComponent<VerticalLayoutGroup>();
+        g.ChildControlWidth = true;
+        var a = Child(column, "A", new Vector2(100f, 100f));
+        var b = Child(column, "B", new Vector2(100f, 200f));
+        host.RunFrames(3);
+        int before = g.LayoutCount;
+        Assert.True(before >= 1);
+
+        switch (change)
+        {
+            case LayoutChange.GroupSetting: g.Spacing = 30f; break;
+            case LayoutChange.ChildSize: b.SizeDelta = new Vector2(100f, 50f); break;
+            case LayoutChange.ChildSwitchedOff: a.GameObject.SetActive(false); break;
+            case LayoutChange.ChildAdded: Child(column, "C", new Vector2(100f, 80f)); break;
+            case LayoutChange.ChildDestroyed: GameObject.Destroy(a.GameObject); break;
+            case LayoutChange.ChildMoved: b.Transform.SetAsFirstSibling(); break;
+            case LayoutChange.OwnSize: column.SizeDelta = new Vector2(-200f, -80f); break;
+            case LayoutChange.WindowSize: Screen.SetSize(1280, 1280); break; // another shape: the canvas units change
+        }
+        host.RunFrames(5);
+
+        Assert.Equal(before + extraLayouts, g.LayoutCount);
+        if (change == LayoutChange.ChildMoved) Assert.True(b.CanvasRect.Y > a.CanvasRect.Y); // B now on top
+    }
 }

@@ -55,6 +55,67 @@ public class PointerTests
     }
 
     [Fact]
+    public void Button_ReleasedOverItAfterADragAcrossItDoesNotClick()
+    {
+        using var host = Host(540, 960);
+        var canvas = Canvas.Create("UI");
+        var button = Button(canvas, "Play", Vector2.Zero, new Vector2(400f, 150f));
+        var n = new Counts();
+        n.Watch(button);
+        host.Step();
+
+        var centre = Centre(button);
+        host.PointerDown(centre);
+        host.Step();
+        host.PointerMove(centre + new Vector2(80f, 0f));
+        host.Step();
+        host.PointerMove(centre - new Vector2(60f, 0f));
+        host.Step();
+        host.PointerUp();
+        host.Step();
+
+        Assert.Equal((0, 1, 1), (n.Clicks, n.Downs, n.Ups));
+    }
+
+    [Fact]
+    public void Button_AWobbleWithinTheDragThresholdStillClicks()
+    {
+        using var host = Host(540, 960);
+        var canvas = Canvas.Create("UI");
+        var button = Button(canvas, "Play", Vector2.Zero, new Vector2(400f, 150f));
+        var n = new Counts();
+        n.Watch(button);
+        host.Step();
+
+        var centre = Centre(button);
+        host.PointerDown(centre);
+        host.Step();
+        host.PointerMove(centre + new Vector2(UiSystem.DragThreshold * 0.7f, 0f));
+        host.Step();
+        host.PointerUp();
+        host.Step();
+
+        Assert.Equal(1, n.Clicks);
+    }
+
+    [Fact]
+    public void Button_PressAndReleaseBetweenTwoFramesClicks()
+    {
+        using var host = Host(540, 960);
+        var canvas = Canvas.Create("UI");
+        var button = Button(canvas, "Play", Vector2.Zero, new Vector2(400f, 150f));
+        var n = new Counts();
+        n.Watch(button);
+        host.Step();
+
+        host.PointerDown(Centre(button));
+        host.PointerUp();
+        host.Step();
+
+        Assert.Equal((1, 1, 1), (n.Clicks, n.Downs, n.Ups));
+    }
+
+    [Fact]
     public void Button_PressStartedOffItDoesNotClickWhenReleasedOverIt()
     {
         using var host = Host(540, 960);

@@ -44,8 +44,10 @@ public sealed class HeadlessHost : GameHost
 
     public void PointerDown(Vector2 position) => Input.SetPointer(true, position);
     public void PointerMove(Vector2 position) => Input.SetPointerPosition(position);
-    public void PointerUp() => Input.SetPointer(false, Input.MousePosition);
+    public void PointerUp() => Input.SetPointerUp();
     public void PointerUp(Vector2 position) => Input.SetPointer(false, position);
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (y &gt; 0 away from the player).</summary>
+    public void Scroll(Vector2 notches) => Input.AddScroll(notches);
     public void KeyDown(KeyCode key) => Input.SetKey(key, true);
     public void KeyUp(KeyCode key) => Input.SetKey(key, false);
 

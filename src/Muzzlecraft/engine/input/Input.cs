@@ -18,11 +18,15 @@ public static class Input
     static bool s_RawPointerPressed, s_RawPointerReleased;
     static bool s_DownThisFrame, s_UpThisFrame;
     static Vector2 s_RawPosition, s_Position, s_PrevPosition;
+    static Vector2 s_RawScroll, s_Scroll;
 
     public static Vector2 MousePosition => s_Position;
 
     /// <summary>Movement of the pointer since the last frame, in pixels.</summary>
     public static Vector2 PointerDelta => s_Position - s_PrevPosition;
+
+    /// <summary>Mouse wheel turned since the last frame, in notches: y &gt; 0 away from the player, x &gt; 0 to the right.</summary>
+    public static Vector2 MouseScrollDelta => s_Scroll;
 
     public static bool GetMouseButton(int button) => button == 0 && s_PointerNow;
     public static bool GetMouseButtonDown(int button) => button == 0 && s_DownThisFrame;
@@ -51,6 +55,12 @@ public static class Input
 
     public static void SetPointerPosition(Vector2 position) => s_RawPosition = position;
 
+    /// <summary>Host: the pointer released where it last was.</summary>
+    public static void SetPointerUp() => SetPointer(false, s_RawPosition);
+
+    /// <summary>Host: wheel notches turned since the last poll; several calls in one frame add up.</summary>
+    public static void AddScroll(Vector2 notches) => s_RawScroll += notches;
+
     public static void SetKey(KeyCode key, bool down)
     {
         if (down && !s_KeysRaw[(int)key]) s_PressedSinceLast[(int)key] = true;
@@ -69,6 +79,8 @@ public static class Input
         s_RawPointerPressed = false;
         s_RawPointerReleased = false;
         if (s_DownThisFrame) s_PrevPosition = s_Position; // no jump on the first touch
+        s_Scroll = s_RawScroll;
+        s_RawScroll = Vector2.Zero;
         Array.Copy(s_KeysNow, s_KeysPrev, KeyCount);
         Array.Copy(s_KeysRaw, s_KeysNow, KeyCount);
         for (int i = 0; i < KeyCount; i++)
@@ -90,6 +102,7 @@ public static class Input
         s_RawPointerPressed = s_RawPointerReleased = false;
         s_DownThisFrame = s_UpThisFrame = false;
         s_RawPosition = s_Position = s_PrevPosition = Vector2.Zero;
+        s_RawScroll = s_Scroll = Vector2.Zero;
         PointerOverUI = false;
     }
 }

@@ -20,25 +20,39 @@ public sealed class RectTransform : Component
     /// <summary>Raised on every change of this rectangle's own values.</summary>
     public int Version { get; private set; }
 
-    public Vector2 AnchorMin { get => m_AnchorMin; set { m_AnchorMin = value; Version++; } }
-    public Vector2 AnchorMax { get => m_AnchorMax; set { m_AnchorMax = value; Version++; } }
-    public Vector2 Pivot { get => m_Pivot; set { m_Pivot = value; Version++; } }
-    public Vector2 AnchoredPosition { get => m_AnchoredPosition; set { m_AnchoredPosition = value; Version++; } }
-    public Vector2 SizeDelta { get => m_SizeDelta; set { m_SizeDelta = value; Version++; } }
+    // A layout group lays its children out again only when something it depends on changed:
+    // a child's rectangle, a child switched on or off (or destroyed), or its own size (which it checks itself).
+    void Changed()
+    {
+        Version++;
+        ParentLayout()?.SetDirty();
+    }
+
+    LayoutGroup? ParentLayout() => Transform.Parent?.GameObject.GetComponent<LayoutGroup>();
+
+    protected internal override void OnEnable() => ParentLayout()?.SetDirty();
+
+    protected internal override void OnDisable() => ParentLayout()?.SetDirty();
+
+    public Vector2 AnchorMin { get => m_AnchorMin; set { m_AnchorMin = value; Changed(); } }
+    public Vector2 AnchorMax { get => m_AnchorMax; set { m_AnchorMax = value; Changed(); } }
+    public Vector2 Pivot { get => m_Pivot; set { m_Pivot = value; Changed(); } }
+    public Vector2 AnchoredPosition { get => m_AnchoredPosition; set { m_AnchoredPosition = value; Changed(); } }
+    public Vector2 SizeDelta { get => m_SizeDelta; set { m_SizeDelta = value; Changed(); } }
 
     public void SetAnchors(Vector2 min, Vector2 max)
     {
         m_AnchorMin = min;
         m_AnchorMax = max;
-        Version++;
+        Changed();
     }
 
     /// <summary>Anchors spread over the whole parent with no margin.</summary>
     public void Stretch()
     {
-        SetAnchors(Vector2.Zero, Vector2.One);
         m_AnchoredPosition = Vector2.Zero;
         m_SizeDelta = Vector2.Zero;
+        SetAnchors(Vector2.Zero, Vector2.One);
     }
 
     /// <summary>Offset of the bottom-left corner from the bottom-left anchor.</summary>
@@ -50,7 +64,7 @@ public sealed class RectTransform : Component
             var delta = value - OffsetMin;
             m_SizeDelta -= delta;
             m_AnchoredPosition += delta * (Vector2.One - m_Pivot);
-            Version++;
+            Changed();
         }
     }
 
@@ -63,7 +77,7 @@ public sealed class RectTransform : Component
             var delta = value - OffsetMax;
             m_SizeDelta += delta;
             m_AnchoredPosition += delta * m_Pivot;
-            Version++;
+            Changed();
         }
     }
 
@@ -151,7 +165,7 @@ public sealed class RectTransform : Component
         var parent = ParentRect;
         var parentSize = parent != null ? parent.Size : RootSpace().Local.Size;
         m_SizeDelta = size - parentSize * (m_AnchorMax - m_AnchorMin);
-        Version++;
+        Changed();
     }
 
     /// <summary>A new UI object with a rectangle under <paramref name="parent"/>.</summary>

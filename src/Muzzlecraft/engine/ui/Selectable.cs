@@ -40,7 +40,7 @@ public abstract class Selectable : Component, IPointerHandler
     public virtual void OnPointerDown(in PointerEvent e) { }
     public virtual void OnPointerUp(in PointerEvent e) { }
     public virtual void OnPointerClick(in PointerEvent e) { }
-    public virtual void OnDrag(in PointerEvent e) { }
+    public virtual void OnPointerMove(in PointerEvent e) { }
 
     protected internal override void OnDisable()
     {

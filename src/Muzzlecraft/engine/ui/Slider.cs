@@ -78,7 +78,7 @@ public sealed class Slider : Selectable
         SetFromPointer(e.Position);
     }
 
-    public override void OnDrag(in PointerEvent e)
+    public override void OnPointerMove(in PointerEvent e)
     {
         if (!IsPressed || !IsInteractable()) return;
         SetFromPointer(e.Position);

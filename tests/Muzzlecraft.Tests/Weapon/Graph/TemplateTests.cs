@@ -2,6 +2,8 @@ using Muzzlecraft.Tests.Content;
 using System.Numerics;
 using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Flags;
+using Muzzlecraft.Meta.Upgrades;
 using Muzzlecraft.Weapon;
 
 namespace Muzzlecraft.Tests.Weapon.Graph;
@@ -48,6 +50,36 @@ public class TemplateTests
             Assert.False(part.jointsParentGO!.ActiveSelf); // loose parts offer no joints
             // Placed by its visual centre: the pivot sits half a part behind the drop point.
             Assert.Equal(new Vector3(0, 0, -20) - part.CenterOffset, part.m_InitialPosition);
+        }
+        finally
+        {
+            Log.Sink = null;
+        }
+    }
+
+    // A slip in one field of a kind is mended with a line each; the part is still built whole.
+    [Fact]
+    public void PartKind_NullMergeColorsAndNegativeAdd_BuildAWholePart()
+    {
+        using var host = new HeadlessHost();
+        using var content = new ContentCopy();
+        var parts = File.ReadAllText(content.PathOf(PartKindsFile.ContentPath)).Replace(
+            "{ \"id\": \"Barrel\",      \"add\": 1, \"color\": \"#3C8DDE\", \"mergeColors\": [\"#2FB3A4\", \"#8E5BE0\", \"#F2B632\"] }",
+            "{ \"id\": \"Barrel\", \"add\": -4, \"color\": \"#3C8DDE\", \"mergeColors\": null }");
+        Assert.Contains("\"add\": -4", parts);
+        content.Write(PartKindsFile.ContentPath, parts);
+        var errors = new List<string>();
+        Log.Sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        try
+        {
+            var part = Spawn(PartIds.Barrel);
+
+            Assert.Equal(2, errors.Count);
+            Assert.Equal(0, part.add);
+            Assert.Single(part.m_MergeMaterials); // the flash look only
+            Assert.Single(part.childConnections);
+            Assert.NotNull(part.MultiplierLabel);
+            Assert.Same(part.m_InitialMaterial, part.mainMeshRenderer!.SharedMaterial);
         }
         finally
         {
@@ -120,7 +152,12 @@ public class TemplateTests
             Assert.True(root.isRoot);
             Assert.InRange(root.childConnections.Count, 2, 3);
             Assert.True(root.jointsParentGO!.ActiveSelf);
-            Assert.Equal(expected[template.Name], gun.m_ShotsPerSecond);
+            // The pace comes from the speed upgrade track (level 0, no remote settings: 1 a second);
+            // the gun's own tuned pace is what a gun without the track would fire at.
+            var shape = GunShapes.All.First(s => s.Id == template.Name);
+            Assert.Equal(expected[template.Name], GunTuning.Load(shape.TuningFile, shape.Id).ShotsPerSecond);
+            Assert.Same(IncrementalConfigs.Speed, gun.m_speedIncrementalConfig);
+            Assert.Equal(1f, gun.m_ShotsPerSecond);
             Assert.Equal(gun.m_ShotsPerSecond, gun.RateOfFire);
             Assert.Equal(30, gun.UnlockGridOrder.Count);
             Assert.NotNull(gun.initialGunPoint);
@@ -136,6 +173,7 @@ public class TemplateTests
     public void RealParts_OnTheDefaultGunGiveTheShotTable()
     {
         using var host = new HeadlessHost();
+        RemoteSettingsLoader.Instance.incrementalRemoteConfig.InitialSpeed = 3f;
         var gun = GameObject.Instantiate(GunTemplates.Default).GetComponent<Gun>()!;
         var root = gun.m_ModPart!;
         var splitter = Spawn(PartIds.Splitter3);

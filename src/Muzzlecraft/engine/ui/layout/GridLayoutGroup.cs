@@ -5,11 +5,15 @@ namespace Muzzlecraft.Engine;
 /// <summary>Equal cells filled row by row from the top-left; the block of cells is placed by the alignment.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
-    public Vector2 Spacing { get; set; }
+    Vector2 m_CellSize = new(100f, 100f);
+    Vector2 m_Spacing;
+    int m_ColumnCount;
+
+    public Vector2 CellSize { get => m_CellSize; set => Set(ref m_CellSize, value); }
+    public Vector2 Spacing { get => m_Spacing; set => Set(ref m_Spacing, value); }
 
     /// <summary>Columns per row; 0 fits as many as the width allows.</summary>
-    public int ColumnCount { get; set; }
+    public int ColumnCount { get => m_ColumnCount; set => Set(ref m_ColumnCount, value); }
 
     protected override void Arrange(Rect inner, List<RectTransform> children)
     {

@@ -5,13 +5,17 @@ namespace Muzzlecraft.Engine;
 /// <summary>A column of children, top to bottom.</summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    float m_Spacing;
+    bool m_ChildControlWidth;
+    bool m_ChildControlHeight;
+
+    public float Spacing { get => m_Spacing; set => Set(ref m_Spacing, value); }
 
     /// <summary>Stretch every child to the column's width.</summary>
-    public bool ChildControlWidth { get; set; }
+    public bool ChildControlWidth { get => m_ChildControlWidth; set => Set(ref m_ChildControlWidth, value); }
 
     /// <summary>Share the column's height equally among the children.</summary>
-    public bool ChildControlHeight { get; set; }
+    public bool ChildControlHeight { get => m_ChildControlHeight; set => Set(ref m_ChildControlHeight, value); }
 
     protected override void Arrange(Rect inner, List<RectTransform> children)
     {
