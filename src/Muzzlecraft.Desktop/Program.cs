@@ -4,6 +4,7 @@ using Muzzlecraft.Desktop.Scenes;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
 using Muzzlecraft.Meta.Localization;
+using Muzzlecraft.Run;
 using Muzzlecraft.Services;
 
 namespace Muzzlecraft.Desktop;
@@ -74,6 +75,15 @@ internal static class Program
         if (args.Screenshot != null) Console.Error.WriteLine("Muzzlecraft: --screenshot needs a window; ignored with --headless");
         using var host = new HeadlessHost(1f / 60f);
         StartGame(host, args, dataPath, writable, silent: true);
+        if (args.Autoplay)
+        {
+            // One run, one line: the same seed gives the same line.
+            var result = AutoplaySession.PlayOneRun(host, args.Frames ?? AutoplaySession.DefaultMaxFrames);
+            Console.WriteLine(result?.ToLine() ?? "no run finished");
+            host.Shutdown();
+            DesktopPlatform.Shutdown();
+            return 0;
+        }
         host.RunFrames(args.Frames ?? DefaultHeadlessFrames);
         host.Shutdown(); // the quit hooks run while the platform services are still there
         DesktopPlatform.Shutdown();

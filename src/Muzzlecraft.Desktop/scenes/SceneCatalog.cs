@@ -14,11 +14,13 @@ internal static class SceneCatalog
         ["drawbench"] = DrawBenchScene.Register,
         ["weapon"] = WeaponSandboxScene.Register,
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
-        ["hud"] = HudSandboxScene.Register,
-        ["hud-revive"] = HudSandboxScene.RegisterRevive,
-        ["hud-results"] = HudSandboxScene.RegisterResults,
-        ["hud-bonus"] = HudSandboxScene.RegisterBonus,
+        ["shop"] = ShopSandboxScene.Register,
     };
+
+    static SceneCatalog()
+    {
+        foreach (var name in HudSandboxScene.Names) s_Scenes[name] = () => HudSandboxScene.Register(name);
+    }
 
     public static IEnumerable<string> Names => s_Scenes.Keys;
 

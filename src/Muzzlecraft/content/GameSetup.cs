@@ -17,7 +17,7 @@ public static class GameSetup
     {
         SceneManager.Register(SceneFlow.Boot, "Boot", BootScene.Build);
         SceneManager.Register(SceneFlow.Constructor, "Constructor", ConstructionScene.BuildClassic);
-        SceneManager.Register(SceneFlow.Run, "Run", RunScenePlaceholder.Build);
+        SceneManager.Register(SceneFlow.Run, "Run", RunScene.Build);
         SceneManager.Register(SceneFlow.ConstructorVariant, "ConstructorVariant", ConstructionScene.BuildVariant);
         Orvane.Start();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Run;
+using Muzzlecraft.UI;
 using static Muzzlecraft.Content.Hud.HudWidgets;
 
 namespace Muzzlecraft.Content.Hud;
@@ -14,6 +15,7 @@ public static partial class ShooterHudBuilder
         Icon(screen, "Trophy", IconKind.Trophy, Centre, new Vector2(0f, 330f), 300f, Accent).AddComponent<Shadow>().EffectColor = AccentDeep;
         Headline(screen, "Title", "Ingame.LevelComplete", Centre, new Vector2(0f, 90f), new Vector2(960f, 150f), 110f, Paper);
         hud.m_FinishedContinue = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -320f), new Vector2(620f, 170f), Go, GoDeep, Paper);
+        AutoplayButton.Mark(hud.m_FinishedContinue);
         return screen.GameObject;
     }
 
@@ -24,6 +26,7 @@ public static partial class ShooterHudBuilder
         Icon(screen, "Cross", IconKind.Cross, Centre, new Vector2(0f, 330f), 240f, Danger);
         Headline(screen, "Title", "Ingame.GameOver", Centre, new Vector2(0f, 90f), new Vector2(960f, 150f), 120f, Paper);
         hud.m_GameOverContinue = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -320f), new Vector2(620f, 170f), Accent, AccentDeep, Ink);
+        AutoplayButton.Mark(hud.m_GameOverContinue);
         return screen.GameObject;
     }
 
@@ -32,7 +35,7 @@ public static partial class ShooterHudBuilder
     {
         var screen = Stretch(parent, "RevivalCountdown");
         Fill(screen, "Dim", Dim);
-        Headline(screen, "Title", "Ingame.Revive", Centre, new Vector2(0f, 560f), new Vector2(900f, 150f), 120f, Paper);
+        Headline(screen, "Title", "Ingame.SecondChance", Centre, new Vector2(0f, 560f), new Vector2(960f, 150f), 110f, Paper);
 
         var ring = Box(screen, "Countdown", Centre, new Vector2(0f, 150f), new Vector2(440f, 440f));
         var track = ring.AddComponent<Image>();
@@ -50,6 +53,8 @@ public static partial class ShooterHudBuilder
 
         hud.m_ReviveButton = Button(screen, "Revive", "Ingame.Revive", Centre, new Vector2(0f, -250f), new Vector2(640f, 180f),
             Video, VideoDeep, Paper, 68f, IconKind.Video);
+        // The bot takes the revive offer when it is up.
+        AutoplayButton.Mark(hud.m_ReviveButton, 10);
         return screen.GameObject;
     }
 
@@ -59,8 +64,14 @@ public static partial class ShooterHudBuilder
         var screen = Stretch(parent, "Leaderboard");
         Fill(screen, "Dim", Dim);
         Headline(screen, "Title", "Leaderboard.Title", Centre, new Vector2(0f, 420f), new Vector2(900f, 140f), 100f, Paper);
-        Icon(screen, "Trophy", IconKind.Trophy, Centre, new Vector2(0f, 120f), 260f, Accent);
-        hud.m_LeaderboardContinue = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -320f), new Vector2(620f, 170f), Go, GoDeep, Paper);
+        Icon(screen, "Trophy", IconKind.Trophy, Centre, new Vector2(0f, 170f), 260f, Accent);
+        var row = Shape(screen, "You", Centre, new Vector2(0f, -80f), new Vector2(820f, 150f), Paper, Sprite.Rounded(48f));
+        Label(row, "Name", null, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(300f, 100f), 70f, Ink, true, TextAnchor.MiddleLeft).Value = "YOU";
+        var score = Label(row, "Score", null, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(420f, 110f), 80f, AccentDeep, true, TextAnchor.MiddleRight);
+        score.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        row.AddComponent<RunScoreLabel>().m_Text = score;
+        hud.m_LeaderboardContinue = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -360f), new Vector2(620f, 170f), Go, GoDeep, Paper);
+        AutoplayButton.Mark(hud.m_LeaderboardContinue);
         return screen.GameObject;
     }
 }

@@ -11,7 +11,7 @@ public static partial class ShooterHudBuilder
     static GameObject BuildIngame(RectTransform parent, UIShooterCanvas hud)
     {
         var screen = Stretch(parent, "Ingame");
-        var panel = Box(screen, "LevelProgress", Top, new Vector2(0f, -120f), new Vector2(840f, 124f));
+        var panel = Box(screen, "LevelProgress", Top, new Vector2(0f, -170f), new Vector2(840f, 124f));
         var current = Shape(panel, "CurrentLevel", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(124f, 124f), Accent, Sprite.Circle);
         current.RectTransform.Pivot = new Vector2(0f, 0.5f);
         current.AddComponent<Shadow>().EffectColor = AccentDeep;
@@ -22,7 +22,7 @@ public static partial class ShooterHudBuilder
         hud.nextLevel = Label(next, "Value", null, Centre, new Vector2(0f, 2f), new Vector2(100f, 90f), 62f, Paper);
 
         hud.progressBar = Bar(panel, "ProgressBar", Centre, Vector2.Zero, new Vector2(560f, 52f), Accent);
-        hud.waveText = Headline(screen, "Wave", null, Top, new Vector2(0f, -262f), new Vector2(700f, 80f), 56f, Paper);
+        hud.waveText = Headline(screen, "Wave", null, Top, new Vector2(0f, -310f), new Vector2(700f, 80f), 56f, Paper);
         return screen.GameObject;
     }
 
@@ -30,10 +30,10 @@ public static partial class ShooterHudBuilder
     static GameObject BuildBossStage(RectTransform parent, UIShooterCanvas hud)
     {
         var screen = Stretch(parent, "BossStage");
-        Headline(screen, "Title", "Ingame.BossFight", Top, new Vector2(0f, -110f), new Vector2(800f, 110f), 80f, Danger);
-        hud.bossHealthBar = Bar(screen, "BossHealthBar", Top, new Vector2(30f, -240f), new Vector2(760f, 72f), Danger);
+        Headline(screen, "Title", "Ingame.BossFight", Top, new Vector2(0f, -150f), new Vector2(800f, 110f), 80f, Danger);
+        hud.bossHealthBar = Bar(screen, "BossHealthBar", Top, new Vector2(30f, -280f), new Vector2(760f, 72f), Danger);
         hud.bossHealthBar.Value = 1f;
-        var heart = Icon(screen, "Heart", IconKind.Heart, Top, new Vector2(-380f, -228f), 96f, Danger);
+        var heart = Icon(screen, "Heart", IconKind.Heart, Top, new Vector2(-380f, -268f), 96f, Danger);
         heart.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.4f);
         hud.bossHealthText = Headline(hud.bossHealthBar, "Health", null, Centre, new Vector2(0f, 2f), new Vector2(400f, 64f), 48f, Paper);
         return screen.GameObject;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Run;
+using Muzzlecraft.UI;
 using static Muzzlecraft.Content.Hud.HudWidgets;
 
 namespace Muzzlecraft.Content.Hud;
@@ -47,11 +48,12 @@ public static partial class ShooterHudBuilder
         Group(rv.GetComponent<RectTransform>()!, alpha: 0f, interactable: false);
         rv.OnClick.AddListener(view.DoubleScoreRV);
         view.RVButton = rv.GameObject;
-        view.RVButtonText = rv.GameObject.Transform.GetChild(rv.GameObject.Transform.ChildCount - 1).GameObject.GetComponent<Text>();
+        view.RVButtonText = CaptionOf(rv);
 
         var next = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -650f), new Vector2(560f, 150f), Go, GoDeep, Paper, 60f);
         view.continueBtnCG = Group(next.GetComponent<RectTransform>()!, alpha: 0f, interactable: false);
         next.OnClick.AddListener(view.ContinueButton);
+        AutoplayButton.Mark(next);
 
         var bonusText = view.ExtraBonusText;
         var totalText = view.TotalScoreText;
@@ -74,13 +76,5 @@ public static partial class ShooterHudBuilder
         var value = Label(line, "Value", null, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(360f, 100f), 76f, valueColor, true, TextAnchor.MiddleRight);
         value.RectTransform.Pivot = new Vector2(1f, 0.5f);
         return value;
-    }
-
-    /// <summary>The bonus multiplier offer (no game operation selects it yet).</summary>
-    static GameObject BuildCurrencyFinish(RectTransform parent, UIShooterCanvas hud)
-    {
-        var screen = Stretch(parent, "CurrencyFinish");
-        Fill(screen, "Dim", Dim);
-        return screen.GameObject;
     }
 }

@@ -35,6 +35,7 @@ public static partial class ShooterHudBuilder
 
         // Under the screens, so the end screens' dim covers it.
         hud.crosshairUI = BuildCrosshair(rect, hud);
+        hud.m_PlayingOnly = BuildPlayingOnly(rect);
         var screens = Stretch(rect, "Screens");
         hud.screens.Add(BuildIngame(screens, hud));
         hud.screens.Add(BuildBossStage(screens, hud));
@@ -81,7 +82,7 @@ public static partial class ShooterHudBuilder
     /// <summary>The wallet pill at the top right; flying gems land on its icon.</summary>
     static void BuildCounter(RectTransform parent)
     {
-        var pill = Shape(parent, "GemCounter", new Vector2(1f, 1f), new Vector2(-36f, -260f), new Vector2(250f, 96f), Track, Sprite.Rounded(48f));
+        var pill = Shape(parent, "GemCounter", new Vector2(1f, 1f), new Vector2(-30f, -36f), new Vector2(250f, 96f), Track, Sprite.Rounded(48f));
         var icon = Icon(pill, "GemIcon", IconKind.Gem, new Vector2(0f, 0.5f), new Vector2(48f, 0f), 84f, GemLook.Color);
         var text = Label(pill, "Wallet", null, new Vector2(1f, 0.5f), new Vector2(-28f, 2f), new Vector2(150f, 80f), 56f, Paper, true, TextAnchor.MiddleRight);
         GameObject.Instantiate(new Template("Counter", go =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Content.Hud;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Flow;
 using Muzzlecraft.Meta.Audio;
 using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Meta.Localization;
@@ -17,13 +18,21 @@ public static class HudSandboxScene
 {
     public const int BuildIndex = 94;
 
-    public static int Register() => Register(UIShooterCanvas.ShooterUIState.Ingame, "hud");
-    public static int RegisterRevive() => Register(UIShooterCanvas.ShooterUIState.RevivalCountdown, "hud-revive");
-    public static int RegisterResults() => Register(UIShooterCanvas.ShooterUIState.Score, "hud-results");
-    public static int RegisterBonus() => Register(UIShooterCanvas.ShooterUIState.CurrencyFinish, "hud-bonus");
+    /// <summary>Scene names: "hud" opens in-game, "hud-" + a state's name in lower case opens on that screen.</summary>
+    public static readonly string[] Names = BuildNames();
 
-    static int Register(UIShooterCanvas.ShooterUIState first, string name)
+    static string[] BuildNames()
     {
+        var names = new List<string> { "hud" };
+        foreach (var state in Enum.GetValues<UIShooterCanvas.ShooterUIState>())
+            if (state >= 0) names.Add("hud-" + state.ToString().ToLowerInvariant());
+        return names.ToArray();
+    }
+
+    public static int Register(string name)
+    {
+        var first = UIShooterCanvas.ShooterUIState.Ingame;
+        if (name.StartsWith("hud-", StringComparison.Ordinal)) Enum.TryParse(name[4..], true, out first);
         SceneManager.Register(BuildIndex, name, () => Build(first));
         return BuildIndex;
     }
@@ -34,6 +43,7 @@ public static class HudSandboxScene
         RenderSettings.SkyBottomColor = Color.FromHex("#CFE8F6");
         if (!LocalizationManager.IsLoaded) LocalizationManager.LoadLocalization();
         if (SoundManager.Instance == null) SoundManager.Create();
+        if (LevelManager.CurrentLevel < 0) LevelManager.LoadGame();
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;

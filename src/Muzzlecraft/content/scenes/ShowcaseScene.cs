@@ -6,7 +6,7 @@ namespace Muzzlecraft.Content.Scenes;
 
 /// <summary>
 /// What the engine layer can show, until the game's scenes do: lit rigid bodies dropping onto a
-/// sand deck, a trigger pad that lights up while a shape is on it, sparks, a ball with a trail, world text,
+/// sand deck, a chain of jointed links and a small ragdoll falling with them, a trigger pad that lights up while a shape is on it, sparks, a ball with a trail, world text,
 /// and a UI panel with a button, a slider and a radial countdown.
 /// </summary>
 public static class ShowcaseScene
@@ -51,6 +51,8 @@ public static class ShowcaseScene
 
         BuildDeck();
         BuildShapes();
+        BuildChain();
+        BuildRagdoll();
         var pad = BuildPad();
         BuildFountain();
         BuildOrbit();
@@ -111,6 +113,73 @@ public static class ShowcaseScene
             s.Collider(go);
             go.AddComponent<ShowcaseShape>().Home = s.Home;
         }
+    }
+
+    public const int ChainLinks = 9;
+    const float LinkLength = 36f, LinkRadius = 7f;
+
+    /// <summary>Links end to end along X, each tied to the one before by a ball joint that lets it swing 40 degrees.</summary>
+    static void BuildChain()
+    {
+        var home = new Vector3(-40f, 0f, -170f);
+        var chain = new GameObject("Chain");
+        chain.Transform.Position = home + new Vector3(0f, 260f, 0f);
+        // Light and dark links, each drawn a little short of the next, so the joints show.
+        Material[] materials = [new Material(Color.FromHex("#E9ECEF"), "ChainLight"), new Material(Color.FromHex("#495057"), "ChainDark")];
+        var mesh = Meshes.Capsule(LinkRadius, LinkLength - 4f, 12);
+        // A link's own Y runs along the chain, toward the link before it.
+        var along = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        Rigidbody? previous = null;
+        for (int i = 0; i < ChainLinks; i++)
+        {
+            float x = (i - (ChainLinks - 1) / 2f) * LinkLength;
+            var link = Solid("Link" + i, mesh, materials[i & 1], chain.Transform.Position + new Vector3(x, 0f, 0f));
+            link.Transform.SetParent(chain.Transform, true);
+            link.Transform.Rotation = along;
+            link.Layer = Layers.Ragdolls;
+            var body = link.AddComponent<Rigidbody>();
+            body.Mass = 1f;
+            Capsule(link, LinkRadius, LinkLength);
+            if (previous != null)
+            {
+                var joint = link.AddComponent<BallSocketJoint>();
+                joint.ConnectedBody = previous;
+                joint.Anchor = new Vector3(0f, LinkLength / 2f, 0f);
+                joint.Axis = Vector3.UnitY;
+                joint.SwingLimit = 40f;
+            }
+            previous = body;
+        }
+        var rig = chain.AddComponent<ShowcaseRig>();
+        rig.Home = home;
+        rig.Wiggle = 120f;
+    }
+
+    /// <summary>A small ragdoll from the engine's builder, each part given a look that matches its collider.</summary>
+    static void BuildRagdoll()
+    {
+        var home = new Vector3(120f, 0f, -150f);
+        var root = new GameObject("Ragdoll") { Layer = Layers.Ragdolls };
+        root.Transform.Position = home + new Vector3(0f, 300f, 0f);
+        var ragdoll = RagdollBuilder.Humanoid(root, RagdollBuilder.Options.Default(height: 120f, mass: 30f));
+        var skin = new Material(Color.FromHex("#FF9F1C"), "RagdollSkin");
+        var head = new Material(Color.FromHex("#2EC4B6"), "RagdollHead");
+        foreach (var body in ragdoll.Bodies)
+        {
+            var go = body.GameObject;
+            var r = go.AddComponent<MeshRenderer>();
+            r.SharedMaterial = go.Name == "Head" ? head : skin;
+            r.Mesh = go.GetComponent<Collider>() switch
+            {
+                BoxCollider b => Meshes.Box(b.Size.X, b.Size.Y, b.Size.Z),
+                SphereCollider s => Meshes.Sphere(s.Radius, 16),
+                CapsuleCollider c => Meshes.Capsule(c.Radius, c.Height, 12),
+                _ => null,
+            };
+        }
+        // Tipped forward a little, so it falls onto its face and arms rather than standing.
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+        root.AddComponent<ShowcaseRig>().Home = home;
     }
 
     static void Box(GameObject go, Vector3 size, Vector3 centre = default)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -205,20 +204,15 @@ public static class MetaDataStore
 
     static void PutAside(string path, string reason)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.damaged-{stamp}";
-        for (int i = 1; File.Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
-        try
+        var aside = DamagedFile.KeepAside(path, out var error);
+        if (aside != null)
         {
-            File.Move(path, aside);
             Log.Error($"Meta data in {path} is damaged ({reason}); kept aside as {Path.GetFileName(aside)}, starting empty");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // It cannot be moved, so it must not be written over either.
-            Log.Error($"Meta data in {path} is damaged ({reason}) and could not be moved aside ({e.Message}); starting empty in memory only");
-            s_Path = null;
-        }
+        // It cannot be moved, so it must not be written over either.
+        Log.Error($"Meta data in {path} is damaged ({reason}) and could not be moved aside ({error}); starting empty in memory only");
+        s_Path = null;
     }
 
     [ClassReset]

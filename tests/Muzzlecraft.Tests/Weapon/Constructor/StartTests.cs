@@ -32,7 +32,11 @@ public class StartTests
         Assert.Same(gun, carried);
         Assert.Equal(rate, carried!.RateOfFire);
         Assert.True(barrel.IsAlive);
-        Assert.Same(gun.Transform, barrel.Transform.Root);
+        // The run put the gun in the rig's hand, its parts with it.
+        Assert.Same(Muzzlecraft.Run.ShooterDirector.Instance!.handTransform, gun.Transform.Parent);
+        var t = barrel.Transform;
+        while (t != null && t != gun.Transform) t = t.Parent;
+        Assert.Same(gun.Transform, t);
         Assert.Empty(GameObject.FindObjectsOfType<GunConstructor>());
     }
 

@@ -3,13 +3,14 @@ using Muzzlecraft.Engine;
 
 namespace Muzzlecraft.Content.Scenes;
 
-/// <summary>Drops the shapes in turn, again every few seconds or when the Drop button is pressed; the slider turns the sun.</summary>
+/// <summary>Drops the jointed rigs and then the shapes in turn, again every few seconds or when the Drop button is pressed; the slider turns the sun.</summary>
 public sealed class ShowcaseDirector : Component
 {
     public const float DropInterval = 6f;
     const float Stagger = 0.18f;
 
     readonly List<ShowcaseShape> m_Shapes = new();
+    readonly List<ShowcaseRig> m_Rigs = new();
     float m_NextDrop;
     // The shapes go one after the other from the frame hook: a routine per round was garbage
     // every six seconds in a scene that should make none.
@@ -25,6 +26,7 @@ public sealed class ShowcaseDirector : Component
     protected internal override void Start()
     {
         GameObject.FindObjectsOfType(m_Shapes);
+        GameObject.FindObjectsOfType(m_Rigs);
         DropAll();
     }
 
@@ -40,6 +42,8 @@ public sealed class ShowcaseDirector : Component
         m_NextDrop = Time.FrameTime + DropInterval;
         m_NextShape = 0;
         m_NextShapeAt = Time.FrameTimeExact;
+        // The jointed rigs fall first and highest, so the shapes land on and around them.
+        for (int i = 0; i < m_Rigs.Count; i++) m_Rigs[i].Drop(GameRandom.Range(260f, 320f), GameRandom.Range(-0.4f, 0.4f));
         DropDue();
     }
 

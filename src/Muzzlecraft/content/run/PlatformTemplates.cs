@@ -1,0 +1,110 @@
+using System.Numerics;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Flow;
+using static Muzzlecraft.Content.Run.RunPieces;
+
+namespace Muzzlecraft.Content.Run;
+
+/// <summary>
+/// The level's five templates: crowd platform, finish, glass finish, ladder step and flat ladder
+/// step. A platform's deck is a unit slab along +Z from its origin, which the platform scales to
+/// its width and length; a floating rock hangs under it and low glass barriers stand on its
+/// sides and far end until it is reached.
+/// </summary>
+public static class PlatformTemplates
+{
+    const float DeckThickness = 36f;
+
+    static readonly Material s_Deck = Toon("#F6D38C", "Deck");
+    static readonly Material s_DeckEdge = Toon("#E59A4C", "DeckEdge");
+    static readonly Material s_Rock = Toon("#8C6BB1", "Rock");
+    static readonly Material s_Barrier = Glass("#7FE3F0", 0.38f, "Barrier");
+    static readonly Material s_FinishDeck = Toon("#9BE3B0", "FinishDeck");
+    static readonly Material s_FinishEdge = Toon("#3FAE6A", "FinishEdge");
+    static readonly Material s_Checker = Toon("#FFFFFF", "Checker");
+    static readonly Material s_CheckerDark = Toon("#2B2D42", "CheckerDark");
+    static readonly Material s_Flag = Toon("#FF5D73", "Flag");
+    static readonly Material s_GlassDeck = Glass("#BFE8FF", 0.75f, "GlassDeck");
+    static readonly Material s_Step = Toon("#C9864B", "Step");
+    static readonly Material s_Rail = Toon("#8A5A32", "Rail");
+
+    public static readonly Template Platform = new("Platform", go => BuildPlatform(go, s_Deck, s_DeckEdge, barriers: true));
+    public static readonly Template Finish = new("FinishPlatform", BuildFinish);
+    public static readonly Template GlassFinish = new("GlassFinishPlatform", go => BuildPlatform(go, s_GlassDeck, s_DeckEdge, barriers: false));
+    public static readonly Template LadderStep = new("LadderStep", go => BuildStep(go, rails: true));
+    public static readonly Template FlatLadderStep = new("FlatLadderStep", go => BuildStep(go, rails: false));
+
+    /// <summary>Puts the five templates on a level constructor.</summary>
+    public static void Equip(LevelConstructor lc)
+    {
+        lc.platformTemplate = Platform;
+        lc.finishPlatformTemplate = Finish;
+        lc.glassFinishPlatformTemplate = GlassFinish;
+        lc.ladderStepTemplate = LadderStep;
+        lc.flatLadderStepTemplate = FlatLadderStep;
+    }
+
+    static Platform BuildPlatform(GameObject go, Material deck, Material edge, bool barriers)
+    {
+        var platform = go.AddComponent<Platform>();
+        // The deck: unit width and length, scaled by the platform; its top is the platform's height.
+        var deckRoot = Child(go, "Deck", Vector3.Zero);
+        deckRoot.Transform.LocalScale = new Vector3(1f, DeckThickness, 1f);
+        platform.platformTransform = deckRoot.Transform;
+        var slab = Mesh(deckRoot, "Slab", Meshes.Box(1f, 1f, 1f), deck, new Vector3(0f, -0.5f, 0.5f), layer: Layers.World);
+        slab.AddComponent<BoxCollider>().Size = Vector3.One;
+        Mesh(deckRoot, "Rim", Meshes.Box(1.02f, 0.35f, 1.01f), edge, new Vector3(0f, -0.85f, 0.5f));
+        // A rock hangs under the deck, so the platform floats.
+        Mesh(deckRoot, "Rock", Meshes.Cone(0.5f, 1f, 7), s_Rock, new Vector3(0f, -3.1f, 0.5f),
+            VectorMath.Euler(180f, 0f, 0f), new Vector3(0.82f, 4.2f, 0.82f));
+
+        if (barriers)
+        {
+            var limits = Child(deckRoot, "Limits", Vector3.Zero);
+            platform.limits = limits;
+            Barrier(limits, "Left", new Vector3(-0.5f, 0.9f, 0.5f), new Vector3(0.015f, 1.8f, 1f));
+            Barrier(limits, "Right", new Vector3(0.5f, 0.9f, 0.5f), new Vector3(0.015f, 1.8f, 1f));
+            Barrier(limits, "Far", new Vector3(0f, 0.9f, 1f), new Vector3(1f, 1.8f, 0.015f));
+            Barrier(limits, "Near", new Vector3(0f, 0.9f, 0f), new Vector3(1f, 1.8f, 0.015f));
+        }
+        return platform;
+    }
+
+    static void Barrier(GameObject limits, string name, Vector3 at, Vector3 size)
+    {
+        var r = Mesh(limits, name, Meshes.Box(1f, 1f, 1f), s_Barrier, at, scale: size, layer: Layers.World);
+        r.CastShadows = false;
+        r.AddComponent<BoxCollider>().Size = Vector3.One;
+    }
+
+    // The finish: a green deck with a checkered line and an arch of flags.
+    static void BuildFinish(GameObject go)
+    {
+        var platform = BuildPlatform(go, s_FinishDeck, s_FinishEdge, barriers: false);
+        var deck = platform.platformTransform!.GameObject;
+        const int squares = 10;
+        for (int i = 0; i < squares; i++)
+        {
+            float x = -0.5f + (i + 0.5f) / squares;
+            for (int row = 0; row < 2; row++)
+                Mesh(deck, $"Check{i}_{row}", Meshes.Box(1f / squares, 0.05f, 0.05f), (i + row) % 2 == 0 ? s_Checker : s_CheckerDark,
+                    new Vector3(x, 0.02f, 0.12f + row * 0.05f));
+        }
+        var arch = Child(go, "Arch", new Vector3(0f, 0f, 140f));
+        Mesh(arch, "PostL", Meshes.Cylinder(9f, 220f, 10), s_FinishEdge, new Vector3(-210f, 110f, 0f));
+        Mesh(arch, "PostR", Meshes.Cylinder(9f, 220f, 10), s_FinishEdge, new Vector3(210f, 110f, 0f));
+        Mesh(arch, "Beam", Meshes.Box(440f, 34f, 20f), s_Checker, new Vector3(0f, 225f, 0f));
+        for (int i = 0; i < 7; i++)
+            Mesh(arch, "Pennant" + i, Meshes.Cone(14f, 34f, 3), i % 2 == 0 ? s_Flag : s_CheckerDark, new Vector3(-180f + i * 60f, 192f, 0f),
+                VectorMath.Euler(180f, 0f, 0f));
+    }
+
+    // A plank across the gap; the classic step has hand rails on both ends.
+    static void BuildStep(GameObject go, bool rails)
+    {
+        SolidBox(go, "Plank", new Vector3(130f, rails ? 9f : 6f, 34f), s_Step, Vector3.Zero);
+        if (!rails) return;
+        Mesh(go, "RailL", Meshes.Cylinder(3.5f, 46f, 8), s_Rail, new Vector3(-62f, 23f, 0f));
+        Mesh(go, "RailR", Meshes.Cylinder(3.5f, 46f, 8), s_Rail, new Vector3(62f, 23f, 0f));
+    }
+}

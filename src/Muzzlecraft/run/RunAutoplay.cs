@@ -1,0 +1,105 @@
+using System.Numerics;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Enemies;
+using Muzzlecraft.UI;
+
+namespace Muzzlecraft.Run;
+
+/// <summary>
+/// The autoplay bot's part in the run, on the rig: while enemies are awake it holds the finger
+/// down (the gun fires) and drags the crosshair onto the nearest aware enemy, a little ahead of
+/// where it runs. It lifts the finger and sets it down again at the middle before a drag would
+/// leave the screen. With nothing awake it lets go, so the bot can press the end screens' buttons.
+/// </summary>
+public sealed class RunAutoplay : Component, IAutoplayTask
+{
+    /// <summary>Bullet speed the lead is worked out for, units per second.</summary>
+    public float m_BulletSpeed = 3000f;
+    /// <summary>Part of the predicted travel the bot leads by: a little, as a person would.</summary>
+    public float m_Lead = 0.8f;
+    /// <summary>Share of the way to the target the crosshair covers each frame.</summary>
+    public float m_Follow = 0.35f;
+    /// <summary>Height on the enemy the bot aims at, above its feet.</summary>
+    public float m_AimHeight = 22f;
+
+    ShooterDirector? m_Director;
+    EnemyBase? m_Target;
+    Vector3 m_TargetLast;
+    Vector3 m_TargetVelocity;
+    bool m_Recentre;
+
+    protected internal override void Awake() => m_Director = GetComponent<ShooterDirector>();
+
+    protected internal override void OnEnable() => AutoplayBot.Register(this);
+
+    protected internal override void OnDisable() => AutoplayBot.Unregister(this);
+
+    public bool Act(AutoplayBot bot)
+    {
+        var d = m_Director;
+        var hud = d?.uiCanvas;
+        var cam = d?.mainCamera;
+        if (d == null || !d.isInGame || hud == null || cam == null || EnemyBase.CurrentAwared <= 0)
+        {
+            if (bot.IsPointerDown) bot.PointerUp();
+            m_Target = null;
+            return false;
+        }
+
+        var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        if (m_Recentre)
+        {
+            // One frame up, then down again in the middle: the crosshair stays where it was.
+            m_Recentre = false;
+            bot.PointerDown(centre);
+            return true;
+        }
+        if (!bot.IsPointerDown)
+        {
+            bot.PointerDown(centre);
+            return true;
+        }
+
+        Track(d.Transform.Position);
+        if (m_Target == null) return true;
+        var aim = m_Target.Transform.Position + Vector3.UnitY * m_AimHeight;
+        float flight = Vector3.Distance(cam.Transform.Position, aim) / m_BulletSpeed;
+        aim += m_TargetVelocity * (flight * m_Lead);
+        var screen = cam.WorldToScreenPoint(aim);
+        if (screen.Z <= 0f) return true; // behind the camera: the rig is still turning
+        var want = new Vector2(screen.X, screen.Y);
+        var move = (want - hud.CrosshairUIPosition) * m_Follow;
+        var next = bot.PointerPosition + move;
+        if (next.X < 0f || next.Y < 0f || next.X > Screen.Width || next.Y > Screen.Height)
+        {
+            bot.PointerUp();
+            m_Recentre = true;
+            return true;
+        }
+        bot.PointerMove(next);
+        return true;
+    }
+
+    // The nearest aware enemy; its velocity from how far it moved since the last frame.
+    void Track(Vector3 from)
+    {
+        EnemyBase? nearest = null;
+        float best = float.PositiveInfinity;
+        var all = EnemyBase.AllEnemies;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var e = all[i];
+            if (!e.IsAware || e.IsDead) continue;
+            float dist = Vector3.DistanceSquared(e.Transform.Position, from);
+            if (dist >= best) continue;
+            best = dist;
+            nearest = e;
+        }
+        float dt = Time.DeltaTime;
+        if (nearest != null && nearest == m_Target && dt > 0f)
+            m_TargetVelocity = (nearest.Transform.Position - m_TargetLast) / dt;
+        else m_TargetVelocity = Vector3.Zero;
+        m_Target = nearest;
+        if (nearest != null) m_TargetLast = nearest.Transform.Position;
+    }
+}

@@ -1,0 +1,46 @@
+using Muzzlecraft.Content;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Flow;
+using Muzzlecraft.Run;
+using Muzzlecraft.Services;
+using Muzzlecraft.Tests.Services;
+
+namespace Muzzlecraft.Tests.Run;
+
+/// <summary>The bot plays a whole run from the boot scene, headless, the way --headless --autoplay does.</summary>
+public class AutoplayRunTests
+{
+    static RunResult? Play(int level, int seed)
+    {
+        using var t = new GameTestHost(kitInitDelay: null);
+        LaunchOptions.Autoplay = true;
+        LaunchOptions.Level = level;
+        GameRandom.Seed(seed);
+        GameSetup.Install();
+        t.Host.LoadFirstScene(SceneFlow.Boot);
+        var result = AutoplaySession.PlayOneRun(t.Host);
+        Assert.Equal(SceneFlow.ConstructionScene, SceneManager.ActiveSceneIndex);
+        return result;
+    }
+
+    [Theory]
+    [InlineData(1, 11)]
+    [InlineData(3, 12)]
+    public void SeededRun_GivesTheSameLineTwice(int level, int seed)
+    {
+        var first = Play(level, seed);
+        var second = Play(level, seed);
+        Assert.NotNull(first);
+        Assert.Equal(level, first!.Value.Level);
+        Assert.True(first.Value.Seconds > 5f);
+        Assert.Equal(first.Value.ToLine(), second!.Value.ToLine());
+    }
+
+    [Fact]
+    public void BotWinsLevelOneAndComesBackToTheNextLevel()
+    {
+        var result = Play(1, 3);
+        Assert.True(result!.Value.Won);
+        Assert.Equal(2, LevelManager.CurrentLevel);
+    }
+}
