@@ -9,8 +9,9 @@ namespace Muzzlecraft.Bench.Physics;
 /// The run scene's heaviest physics through the components the game uses: 300 runners
 /// (rotation-locked capsules scaled by power, driven along their forward axis at the spot the
 /// way the regular enemy drives itself) piling up on a deck, 600 bullets moved by their
-/// transforms and swept, and 50 loose ragdoll bodies blasted now and then with the bomb's
-/// overlap-and-explosion-force. One frame per fixed step on the headless host; the physics
+/// transforms and swept, and 50 ragdolls of jointed limbs (the engine's humanoid builder: ten
+/// bodies and nine joints each, or six and five with --single-limbs) blasted now and then with
+/// the bomb's overlap-and-explosion-force. One frame per fixed step on the headless host; the physics
 /// system's share of the step is timed apart from the game hooks around it.
 /// </summary>
 internal static class PhysicsStepBench
@@ -32,8 +33,9 @@ internal static class PhysicsStepBench
             else s.MultiThreaded = false;
             PhysicsSystem.Settings = s;
         }
-        Build(out var bullets);
-        Console.WriteLine($"physics through components: {Runners} runners, {Bullets} swept bullets, {Ragdolls} ragdoll bodies; " +
+        Build(out var bullets, singleLimbs: args.Contains("--single-limbs"));
+        Console.WriteLine($"physics through components: {Runners} runners, {Bullets} swept bullets, {Ragdolls} ragdolls " +
+                          $"({PhysicsSystem.JointCount} joints); " +
                           $"{WarmupSteps} warm-up steps, {MeasuredSteps} measured; {PhysicsSystem.Settings}");
 
         host.RunFrames(WarmupSteps);
@@ -82,7 +84,7 @@ internal static class PhysicsStepBench
         Console.WriteLine($"[pile: top {top:F0}, sunk through the deck {sunk}, awake runners {awake}; bullet hits {bullets.Hits}, trigger contacts {PhysicsSystem.Triggers.ContactCount}]");
     }
 
-    static void Build(out BulletPool pool)
+    static void Build(out BulletPool pool, bool singleLimbs)
     {
         EnginePhysics.SetLayerCollision(Layers.Bullets, Layers.Bullets, false);
         EnginePhysics.SetLayerCollision(Layers.Bullets, Layers.Ragdolls, false);
@@ -118,16 +120,10 @@ internal static class PhysicsStepBench
         {
             var go = new GameObject("Ragdoll") { Layer = Layers.Ragdolls };
             go.Transform.Position = new Vector3(rng.NextSingle() * 600 - 300, 100 + rng.NextSingle() * 200, rng.NextSingle() * 600 - 300);
-            go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(rng.NextSingle(), rng.NextSingle(), 0);
-            if (i % 2 == 0) go.AddComponent<BoxCollider>().Size = new Vector3(20, 10, 30);
-            else
-            {
-                var c = go.AddComponent<CapsuleCollider>();
-                c.Radius = 6;
-                c.Height = 30;
-                c.Direction = 2;
-            }
-            go.AddComponent<Rigidbody>();
+            go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(rng.NextSingle() * MathF.Tau, rng.NextSingle() * 1.5f, 0);
+            var options = RagdollBuilder.Options.Default(height: 40f + rng.NextSingle() * 30f, mass: 10f + rng.NextSingle() * 20f);
+            options.SingleLimbs = singleLimbs;
+            RagdollBuilder.Humanoid(go, options);
         }
         blaster.Rng = rng;
 
@@ -218,7 +214,7 @@ internal sealed class BulletPool : Component
 /// <summary>Every 50 steps a bomb goes off among the ragdolls: overlap on their layer, explosion force on each body.</summary>
 internal sealed class RagdollBlaster : Component
 {
-    readonly Collider[] m_Found = new Collider[64];
+    readonly Collider[] m_Found = new Collider[1024];
     public Random Rng = null!;
     int m_Step;
 

@@ -13,7 +13,9 @@ internal static class SceneCatalog
         ["showcase"] = ShowcaseScene.Register,
         ["drawbench"] = DrawBenchScene.Register,
         ["weapon"] = WeaponSandboxScene.Register,
+        ["crowd"] = CrowdSandboxScene.Register,
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
+        ["shop"] = ShopSandboxScene.Register,
     };
 
     static SceneCatalog()

@@ -73,7 +73,7 @@ public partial class Gun
         m_IsMachinegun = true;
         SetAnimatorTrigger("Machinegun");
         m_ShotsPerSecond *= 2f;
-        ModPart.MinDelay = 1f / (5f * m_ShotsPerSecond);
+        m_MinDelay = 1f / (5f * m_ShotsPerSecond);
         RefreshRateOfFireLabel();
         VibrationManager.Vibrate(HapticTypes.MediumImpact);
         SoundManager.PlaySound(SoundManager.Sound.MachineGun);

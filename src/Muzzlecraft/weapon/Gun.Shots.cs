@@ -34,6 +34,12 @@ public partial class Gun
     /// <summary>Shots per second on the speed upgrade track at a level.</summary>
     public static float IncrementalShotsPerSecond(float initialSpeed, int level) => initialSpeed + SpeedPerIncrementalLevel * level;
 
+    // The speed track's level changed (or the gun was made): take its pace.
+    void RefreshIncrementalShotPerSecond()
+    {
+        if (m_speedIncrementalConfig != null) RefreshIncrementalShotPerSecond(m_speedIncrementalConfig.CurrentLevel);
+    }
+
     /// <summary>
     /// Takes the shot pace of a speed upgrade level and recalculates. The upgrade track calls it
     /// when its level changes; the queued delay is left as it was.

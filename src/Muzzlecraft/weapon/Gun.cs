@@ -1,5 +1,7 @@
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Audio;
+using Muzzlecraft.Meta.Flags;
+using Muzzlecraft.Meta.Upgrades;
 
 namespace Muzzlecraft.Weapon;
 
@@ -42,15 +44,44 @@ public partial class Gun : Component
     /// <summary>This gun's order of unlocking construction grid cells.</summary>
     public List<int> m_unlockGridOrder = new();
     public int m_nonIncrementalPointsCount;
+    /// <summary>The shots-per-second upgrade track; may be absent.</summary>
+    public IncrementalConfig? m_speedIncrementalConfig;
+    /// <summary>Seconds between two bullets of one joint on this gun's queued path.</summary>
+    public float m_MinDelay = 0.05f;
+    /// <summary>
+    /// Set before the gun wakes (made under an inactive holder) for a shop preview: it wakes as a
+    /// display copy that never fires and follows neither its graph nor the speed upgrade.
+    /// </summary>
+    public bool m_IsDisplayCopy;
 
     Action? m_Recalculate;
+    Action? m_RefreshIncremental;
 
     public bool IsLaserEnabled => m_isLaser;
     public IReadOnlyList<int> UnlockGridOrder => m_unlockGridOrder;
     public int NonIncrementalPointsCount => m_nonIncrementalPointsCount;
 
+    public float MinDelay
+    {
+        get => m_MinDelay;
+        set => m_MinDelay = value;
+    }
+
     protected internal override void Awake()
     {
+        if (m_IsDisplayCopy)
+        {
+            m_ModPart = GetComponent<ModPart>();
+            m_Animator = GetComponent<Animator>();
+            PrepareForShopView();
+            return;
+        }
+        if (ABManager.Instance.Incremental && m_speedIncrementalConfig != null)
+        {
+            m_RefreshIncremental = RefreshIncrementalShotPerSecond;
+            m_speedIncrementalConfig.OnValueChanged.AddListener(m_RefreshIncremental);
+            RefreshIncrementalShotPerSecond();
+        }
         m_ModPart = GetComponent<ModPart>();
         m_Animator = GetComponent<Animator>();
         if (m_ModPart == null)
@@ -58,7 +89,7 @@ public partial class Gun : Component
             Log.Error($"Gun '{Name}' has no root part");
             return;
         }
-        ModPart.MinDelay = 1f / (5f * m_ShotsPerSecond);
+        m_MinDelay = 1f / (5f * m_ShotsPerSecond);
         m_Recalculate = RecalculateShooting;
         m_ModPart.onConstructionChanged.AddListener(m_Recalculate);
         RecalculateShooting();
@@ -70,10 +101,12 @@ public partial class Gun : Component
         VibrationManager.Cancel();
     }
 
-    /// <summary>Stops following graph changes; also used to freeze a display copy.</summary>
+    /// <summary>Stops following graph changes and the speed upgrade; also used to freeze a display copy.</summary>
     void UnsubscribeGraphListeners()
     {
         if (m_Recalculate != null) m_ModPart?.onConstructionChanged.RemoveListener(m_Recalculate);
         m_Recalculate = null;
+        if (m_RefreshIncremental != null) m_speedIncrementalConfig?.OnValueChanged.RemoveListener(m_RefreshIncremental);
+        m_RefreshIncremental = null;
     }
 }

@@ -47,7 +47,7 @@ public partial class ModPart
                     if (joint.isBusy)
                     {
                         m_Beat.Start();
-                        m_Beat.Next(MinDelay);
+                        m_Beat.Next(m_Owner!.QueuedShotDelay);
                         return true;
                     }
                     joint.isBusy = true;
@@ -60,7 +60,7 @@ public partial class ModPart
                     m_Left--;
                     m_Owner!.Shot(joint, BulletManager.BulletType.Standard);
                     // The delay is read at every wait: machine-gun mode may change it mid-burst.
-                    if (!m_Beat.Next(MinDelay).IsDue) return true;
+                    if (!m_Beat.Next(m_Owner.QueuedShotDelay).IsDue) return true;
                 }
                 joint.isBusy = false;
                 m_Owner = null;

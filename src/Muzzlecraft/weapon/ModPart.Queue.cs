@@ -31,6 +31,16 @@ public partial class ModPart
         m_BulletsInQueue = 0;
     }
 
+    /// <summary>The queued path's delay for this part: its gun's own, else the shared default.</summary>
+    public float QueuedShotDelay
+    {
+        get
+        {
+            var gun = FindRoot().GetComponent<Gun>();
+            return gun != null ? gun.MinDelay : MinDelay;
+        }
+    }
+
     /// <summary>One bullet from one of this part's joints, with its muzzle flash and shot event.</summary>
     public void Shot(Connection joint, BulletManager.BulletType type)
     {

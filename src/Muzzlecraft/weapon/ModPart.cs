@@ -15,7 +15,10 @@ public partial class ModPart : Component
 {
     const float DefaultMinDelay = 0.05f;
 
-    /// <summary>Seconds between two bullets of one joint in the queued path; the gun overwrites it.</summary>
+    /// <summary>
+    /// Seconds between two bullets of one joint in the queued path for parts that are on no gun;
+    /// each gun keeps its own (<see cref="Gun.MinDelay"/>), so a second gun on screen cannot change it.
+    /// </summary>
     static float m_MinDelay = DefaultMinDelay;
 
     public static float MinDelay

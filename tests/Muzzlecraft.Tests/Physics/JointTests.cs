@@ -215,4 +215,24 @@ public class JointTests
         Assert.False(joint.IsBroken);
         Assert.True(rod.Position.Y < fallen - 20f);
     }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(3, 3, false)]
+    [InlineData(3, 4, true)]
+    public void CollisionGroup_BodiesSharingOne_PassThroughEachOther(int groupA, int groupB, bool collide)
+    {
+        using var host = Host();
+        Deck();
+        var lower = Body(Box("Lower", new Vector3(0, 20f, 0), new Vector3(40f, 40f, 40f)), mass: 5f);
+        var upper = Body(Box("Upper", new Vector3(0, 70f, 0), new Vector3(40f, 40f, 40f)), mass: 1f);
+        lower.CollisionGroup = groupA;
+        upper.CollisionGroup = groupB;
+
+        host.RunFrames(60);
+
+        // Stacked, or fallen through onto the deck beside it.
+        if (collide) Assert.InRange(upper.Position.Y, 55f, 65f);
+        else Assert.InRange(upper.Position.Y, 15f, 25f);
+    }
 }

@@ -20,7 +20,7 @@ public class RemoteRecordTests
         var ab = Orvane.GetItemOrDefault<ABTestConfig>();
 
         Assert.Equal(9, incremental.InitialPoints);
-        Assert.Equal(1.0f, incremental.InitialSpeed);
+        Assert.Equal(3.0f, incremental.InitialSpeed);
         Assert.Equal(20, currency.gemDropChance);
         Assert.Equal(10, currency.maxGemsPerWave);
         Assert.Equal("None", ab.ABTestName);

@@ -22,6 +22,8 @@ public static class RagdollBuilder
         public bool Stiff;
         /// <summary>Force beyond which a limb tears off (infinite: never).</summary>
         public float BreakForce;
+        /// <summary>Limbs of this ragdoll collide with each other (off: one collision group, which also saves the solver their contacts).</summary>
+        public bool SelfCollision;
 
         public static Options Default(float height, float mass) => new() { Height = height, Mass = mass, BreakForce = float.PositiveInfinity };
     }
@@ -29,6 +31,7 @@ public static class RagdollBuilder
     /// <summary>The ragdoll's parts, by name, as children of <paramref name="root"/>; returns its <see cref="Ragdoll"/>.</summary>
     public static Ragdoll Humanoid(GameObject root, Options o)
     {
+        int group = o.SelfCollision ? 0 : Rigidbody.NewCollisionGroup();
         float h = MathF.Max(1f, o.Height);
         float m = MathF.Max(Rigidbody.MinimumMass, o.Mass);
         float limb = 0.05f * h;
@@ -64,6 +67,7 @@ public static class RagdollBuilder
 
         var ragdoll = root.GetComponent<Ragdoll>() ?? root.AddComponent<Ragdoll>();
         ragdoll.Collect();
+        for (int i = 0; i < ragdoll.Bodies.Count; i++) ragdoll.Bodies[i].CollisionGroup = group;
         if (o.Stiff) ragdoll.SetLimp(false);
         return ragdoll;
     }

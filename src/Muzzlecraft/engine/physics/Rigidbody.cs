@@ -122,6 +122,27 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Bodies that share a nonzero group never collide with each other, whatever their layers:
+    /// the limbs of one ragdoll, the segments of one chain. 0 (the default) is no group.
+    /// </summary>
+    public int CollisionGroup
+    {
+        get => m_Group;
+        set
+        {
+            m_Group = value;
+            if (m_Body != null) m_Body.Group = value;
+        }
+    }
+
+    int m_Group;
+
+    /// <summary>A fresh group number for <see cref="CollisionGroup"/>, unique in this process.</summary>
+    public static int NewCollisionGroup() => ++s_Groups;
+
+    static int s_Groups;
+
     /// <summary>Locks all rotation (runners stay upright however they are pushed).</summary>
     public bool FreezeRotation
     {
@@ -262,6 +283,7 @@ public sealed class Rigidbody : Component
         body.Mass = m_Mass;
         body.UseGravity = m_UseGravity;
         body.Locks = ToLocks(m_Constraints);
+        body.Group = m_Group;
         body.Velocity = m_Velocity;
         body.AngularVelocity = m_AngularVelocity;
     }

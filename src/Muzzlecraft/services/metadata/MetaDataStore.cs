@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -87,20 +86,24 @@ public static class MetaDataStore
             return;
         }
         AtomicFile.DeleteStaleTemp(path);
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path) && !Directory.Exists(path)) return;
 
         bool migrated;
-        try
+        var problem = JsonContent.ReadDocument(path, out var doc, out var reason);
+        using (doc)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            migrated = ReadLists(doc.RootElement);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            s_Lists.Clear();
-            s_Kept.Clear();
-            PutAside(path, e.Message);
-            return;
+            try
+            {
+                if (problem != ContentProblem.None) throw new InvalidDataException(reason);
+                migrated = ReadLists(doc!.RootElement);
+            }
+            catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
+            {
+                s_Lists.Clear();
+                s_Kept.Clear();
+                PutAside(path, problem == ContentProblem.Unreadable ? "cannot be read: " + reason : Log.Cut(e.Message));
+                return;
+            }
         }
         if (migrated) Save();
     }
@@ -205,20 +208,15 @@ public static class MetaDataStore
 
     static void PutAside(string path, string reason)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.damaged-{stamp}";
-        for (int i = 1; File.Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
-        try
+        var aside = DamagedFile.KeepAside(path, out var error);
+        if (aside != null)
         {
-            File.Move(path, aside);
             Log.Error($"Meta data in {path} is damaged ({reason}); kept aside as {Path.GetFileName(aside)}, starting empty");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // It cannot be moved, so it must not be written over either.
-            Log.Error($"Meta data in {path} is damaged ({reason}) and could not be moved aside ({e.Message}); starting empty in memory only");
-            s_Path = null;
-        }
+        // It cannot be moved, so it must not be written over either.
+        Log.Error($"Meta data in {path} is damaged ({reason}) and could not be moved aside ({error}); starting empty in memory only");
+        s_Path = null;
     }
 
     [ClassReset]

@@ -86,7 +86,7 @@ public class FiringAllocationTests
         var x = TestParts.Part(2, add: 1, at: new Vector3(0, 0, -10));
         TestParts.Drop(x, gun.Root().Joint(0));
         gun.SetShooting(false);
-        ModPart.MinDelay = 1f / 60f;
+        gun.MinDelay = 1f / 60f;
         const int shots = 50;
         const int burstsPerShot = 2; // one per free joint of x
 

@@ -75,7 +75,7 @@ public class MachinegunTests
 
         Assert.True(rig.Gun.m_IsMachinegun);
         Assert.Equal(6f, rig.Gun.m_ShotsPerSecond);
-        Assert.Equal(1f / 30f, ModPart.MinDelay, 1e-6f);
+        Assert.Equal(1f / 30f, rig.Gun.MinDelay, 1e-6f);
     }
 
     [Fact]

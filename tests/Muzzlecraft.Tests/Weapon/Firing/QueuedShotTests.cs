@@ -55,7 +55,7 @@ public class QueuedShotTests
     {
         using var host = new HeadlessHost(1f / 60f);
         var (rig, levels) = Chain(host, joints, adds);
-        ModPart.MinDelay = 1f / 60f;
+        rig.Gun.MinDelay = 1f / 60f;
         var free = FreeJoints(levels);
         rig.Watch([.. free]);
         var events = new int[levels.Length];
@@ -98,7 +98,7 @@ public class QueuedShotTests
     {
         using var host = new HeadlessHost(1f / 60f);
         var (rig, levels) = Chain(host, joints, adds);
-        ModPart.MinDelay = delay;
+        rig.Gun.MinDelay = delay;
         rig.Watch(levels[^1].Joint(0));
 
         rig.ResetClock();
@@ -123,7 +123,7 @@ public class QueuedShotTests
     {
         using var host = new HeadlessHost(1f / fps);
         var (rig, levels) = Chain(host, [1], [0]);
-        ModPart.MinDelay = delay;
+        rig.Gun.MinDelay = delay;
         rig.Watch(levels[0].Joint(0));
 
         rig.ResetClock();
@@ -141,7 +141,7 @@ public class QueuedShotTests
     {
         using var host = new HeadlessHost(1f / 60f);
         var (rig, _) = Chain(host, [2, 2, 1], [0, 1, 2]);
-        ModPart.MinDelay = 1f / 60f;
+        rig.Gun.MinDelay = 1f / 60f;
         rig.Gun.GetReadyForShootingRange();
         int rootShots = 0;
         rig.Gun.Root().onShot.AddListener(() => rootShots++);
@@ -179,7 +179,7 @@ public class QueuedShotTests
     {
         using var host = new HeadlessHost(1f / 60f);
         var (rig, levels) = Chain(host, [1, 1], [0, 3]);
-        ModPart.MinDelay = 1f / 60f;
+        rig.Gun.MinDelay = 1f / 60f;
         rig.Watch(levels[1].Joint(0));
         rig.ResetClock();
         rig.Gun.Shot();
@@ -191,5 +191,36 @@ public class QueuedShotTests
 
         // Cut after two bullets; the next shot is not held up by the cut burst.
         Assert.Equal([2, 3, 5, 6, 7, 8], rig.FiredOn(0));
+    }
+
+    [Fact]
+    public void QueuedDelay_IsEachGunsOwn_AnotherGunOnScreenLeavesItAlone()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var (rig, levels) = Chain(host, [1], [0]);
+        rig.Gun.MinDelay = 0.1f;
+
+        // A shop preview of a fast gun, even in machine-gun mode, is a gun of its own.
+        var preview = TestParts.Gun(2, shotsPerSecond: 30f);
+        preview.SetShooting(false);
+        preview.EnableMachinegunMode();
+        host.RunFrames(120);
+        rig.Watch(levels[0].Joint(0));
+        rig.ResetClock();
+        levels[0].QueueShot(2);
+        rig.Run(20);
+
+        Assert.Equal(0.1f, rig.Gun.MinDelay);
+        Assert.Equal(1f / 300f, preview.MinDelay, 1e-6f);
+        Assert.Equal([1, 7], rig.FiredOn(0));
+    }
+
+    [Fact]
+    public void QueuedDelay_OfAPartOnNoGun_IsTheSharedDefault()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var loose = TestParts.Part(1, add: 0, at: Vector3.Zero);
+
+        Assert.Equal(ModPart.MinDelay, loose.QueuedShotDelay);
     }
 }

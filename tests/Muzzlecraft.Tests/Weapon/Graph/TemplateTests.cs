@@ -2,6 +2,8 @@ using Muzzlecraft.Tests.Content;
 using System.Numerics;
 using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Flags;
+using Muzzlecraft.Meta.Upgrades;
 using Muzzlecraft.Weapon;
 
 namespace Muzzlecraft.Tests.Weapon.Graph;
@@ -150,7 +152,12 @@ public class TemplateTests
             Assert.True(root.isRoot);
             Assert.InRange(root.childConnections.Count, 2, 3);
             Assert.True(root.jointsParentGO!.ActiveSelf);
-            Assert.Equal(expected[template.Name], gun.m_ShotsPerSecond);
+            // The pace comes from the speed upgrade track (level 0, no remote settings: 1 a second);
+            // the gun's own tuned pace is what a gun without the track would fire at.
+            var shape = GunShapes.All.First(s => s.Id == template.Name);
+            Assert.Equal(expected[template.Name], GunTuning.Load(shape.TuningFile, shape.Id).ShotsPerSecond);
+            Assert.Same(IncrementalConfigs.Speed, gun.m_speedIncrementalConfig);
+            Assert.Equal(1f, gun.m_ShotsPerSecond);
             Assert.Equal(gun.m_ShotsPerSecond, gun.RateOfFire);
             Assert.Equal(30, gun.UnlockGridOrder.Count);
             Assert.NotNull(gun.initialGunPoint);
@@ -166,6 +173,7 @@ public class TemplateTests
     public void RealParts_OnTheDefaultGunGiveTheShotTable()
     {
         using var host = new HeadlessHost();
+        RemoteSettingsLoader.Instance.incrementalRemoteConfig.InitialSpeed = 3f;
         var gun = GameObject.Instantiate(GunTemplates.Default).GetComponent<Gun>()!;
         var root = gun.m_ModPart!;
         var splitter = Spawn(PartIds.Splitter3);

@@ -138,7 +138,7 @@ public class ShotTableTests
     {
         using var host = new HeadlessHost();
         var gun = TestParts.Gun(2, shotsPerSecond: 4f);
-        Assert.Equal(1f / 20f, ModPart.MinDelay);
+        Assert.Equal(1f / 20f, gun.MinDelay);
         Assert.Equal(2, gun.m_PerShotInfo!.BulletsPerCycle);
         var x = TestParts.Part(3, add: 1, at: new Vector3(0, 0, -10));
 
@@ -169,7 +169,7 @@ public class ShotTableTests
         using var host = new HeadlessHost();
         RemoteSettingsLoader.Instance.incrementalRemoteConfig.InitialSpeed = 2.5f;
         var gun = TestParts.Gun(2, shotsPerSecond: 3f);
-        float delay = ModPart.MinDelay;
+        float delay = gun.MinDelay;
         var x = TestParts.Part(3, add: 1, at: new Vector3(0, 0, -10));
         TestParts.Drop(x, gun.Root().Joint(0));
         gun.m_PerShotInfo = null;
@@ -180,6 +180,6 @@ public class ShotTableTests
         Assert.Equal(3.2f, Gun.IncrementalShotsPerSecond(2.5f, 7));
         Assert.NotNull(gun.m_PerShotInfo); // the graph report rebuilt the table
         Assert.Equal(16.0f, gun.RateOfFire); // 3.2 × 5
-        Assert.Equal(delay, ModPart.MinDelay);
+        Assert.Equal(delay, gun.MinDelay);
     }
 }

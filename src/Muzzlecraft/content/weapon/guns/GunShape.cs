@@ -17,4 +17,18 @@ internal sealed class GunShape
     /// <summary>Aiming pivot and the height of the rate-of-fire label.</summary>
     public required Vector3 Pivot { get; init; }
     public float LabelHeight { get; init; } = 2.6f;
+
+    /// <summary>The same gun in other colours, under its own id: a skin.</summary>
+    public GunShape Repainted(string id, Color body, Color trim) => new()
+    {
+        Id = id,
+        TuningFile = TuningFile,
+        Joints = Joints,
+        Body = Body,
+        Trim = Trim,
+        BodyColor = body,
+        TrimColor = trim,
+        Pivot = Pivot,
+        LabelHeight = LabelHeight,
+    };
 }

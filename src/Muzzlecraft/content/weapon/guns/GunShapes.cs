@@ -85,4 +85,13 @@ internal static class GunShapes
     };
 
     public static readonly GunShape[] All = [Pistol, Twin, Trident, Drum];
+
+    /// <summary>Paint jobs of the four bases, sold as skins beside them.</summary>
+    public static readonly GunShape[] PaintJobs =
+    [
+        Pistol.Repainted("GunPistolGold", Color.FromHex("#C9A227"), Color.FromHex("#3A3F4B")),
+        Twin.Repainted("GunTwinFrost", Color.FromHex("#9ED8F0"), Color.FromHex("#F4F7FB")),
+        Trident.Repainted("GunTridentJungle", Color.FromHex("#4E7A3A"), Color.FromHex("#D9B24C")),
+        Drum.Repainted("GunDrumMidnight", Color.FromHex("#1E2A4A"), Color.FromHex("#E05A9A")),
+    ];
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Upgrades;
 using Muzzlecraft.Weapon;
 using static Muzzlecraft.Content.Weapon.PartPieces;
 
@@ -10,7 +11,8 @@ public static class GunTemplates
 {
     static readonly Color s_LaserLens = new(1f, 0.2f, 0.25f);
 
-    static readonly Template[] s_All = BuildAll();
+    static readonly Template[] s_All = BuildAll(GunShapes.All);
+    static readonly Template[] s_PaintJobs = BuildAll(GunShapes.PaintJobs);
 
     /// <summary>The gun used when the shop gives no skin.</summary>
     public static Template Default => s_All[0];
@@ -18,12 +20,23 @@ public static class GunTemplates
     /// <summary>Every gun base; the first is the default.</summary>
     public static IReadOnlyList<Template> All => s_All;
 
-    static Template[] BuildAll()
+    /// <summary>The bases in other colours, sold as skins in the shop.</summary>
+    public static IReadOnlyList<Template> PaintJobs => s_PaintJobs;
+
+    /// <summary>The base or paint job of this name, or null.</summary>
+    public static Template? Find(string name)
     {
-        var all = new Template[GunShapes.All.Length];
+        foreach (var t in s_All) if (t.Name == name) return t;
+        foreach (var t in s_PaintJobs) if (t.Name == name) return t;
+        return null;
+    }
+
+    static Template[] BuildAll(GunShape[] shapes)
+    {
+        var all = new Template[shapes.Length];
         for (int i = 0; i < all.Length; i++)
         {
-            var shape = GunShapes.All[i];
+            var shape = shapes[i];
             all[i] = new Template(shape.Id, go => Build(go, shape));
         }
         return all;
@@ -52,6 +65,7 @@ public static class GunTemplates
         gun.m_laserShotMultiplier = tuning.LaserShotMultiplier;
         gun.m_unlockGridOrder = new List<int>(tuning.UnlockGridOrder);
         gun.m_nonIncrementalPointsCount = tuning.NonIncrementalPointsCount;
+        gun.m_speedIncrementalConfig = IncrementalConfigs.Speed;
         gun.initialGunPoint = Child(go, "Pivot", shape.Pivot).Transform;
 
         var labelHolder = Child(go, "RateOfFire", new Vector3(0f, shape.LabelHeight, shape.Pivot.Z));

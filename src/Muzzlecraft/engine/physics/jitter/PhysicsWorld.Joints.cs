@@ -7,7 +7,7 @@ internal sealed partial class PhysicsWorld
     int m_UnpairedCount;
 
     /// <summary>
-    /// Jitter's per-step pair check, on only while some jointed bodies must not collide: the tree's
+    /// Jitter's per-step pair check, on only while some jointed or grouped bodies must not collide: the tree's
     /// own filter sees a pair only when it is first found, so a pair found before its joint was
     /// made would otherwise keep colliding.
     /// </summary>

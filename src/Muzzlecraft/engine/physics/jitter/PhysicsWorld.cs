@@ -83,6 +83,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         var sa = ta.Tag;
         var sb = tb.Tag;
         if (sa.Body == sb.Body || sa.IsTrigger || sb.IsTrigger) return false;
+        if (sa.Body.Group != 0 && sa.Body.Group == sb.Body.Group) return false;
         return m_Matrix.Collides(sa.Layer, sb.Layer);
     }
 

@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Numerics;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Localization;
+using Muzzlecraft.Services;
+
+namespace Harbek.Meta.Shop;
+
+public sealed partial class ShopScreen
+{
+    /// <summary>Canvas units at the top left free for the game's preview of the highlighted collectible.</summary>
+    public const float PreviewTop = 170f;
+    public const float PreviewBottom = 900f;
+    const float RowHeight = 190f;
+    const float RowSpacing = 18f;
+    const float ListTop = 1010f;
+
+    static readonly Color s_Header = Color.FromHex("#1B2030");
+    static readonly Color s_Panel = Color.FromHex("#1F2433");
+    static readonly Color s_Tab = Color.FromHex("#FFC53D");
+    static readonly Color s_Gem = Color.FromHex("#7FE3FF");
+    static readonly Color s_Muted = new(0.72f, 0.76f, 0.84f, 1f);
+
+    Text? m_WalletText;
+    Text? m_CaptionName;
+    Text? m_CaptionState;
+    RectTransform? m_ListContent;
+
+    /// <summary>The list's content, which scrolls inside its viewport.</summary>
+    public RectTransform? ListContent => m_ListContent;
+
+    static void Build(GameObject go, ShopServices services, ShopCategory category, Func<ShopCollectible, (Color, Color)>? swatch)
+    {
+        go.AddComponent<RectTransform>();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        var screen = go.AddComponent<ShopScreen>();
+        screen.Services = services;
+        screen.Category = category;
+
+        // A clear top that takes presses (nothing under the shop reacts), then the header.
+        var root = UiBuilder.Fill(canvas, "Root", new Color(0f, 0f, 0f, 0f));
+        var header = UiBuilder.Panel(root, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080f, PreviewTop), s_Header);
+        var title = UiBuilder.Label(header, "Title", LocalizationManager.GetLocalized("Shop.Title"), 72f, UiBuilder.Paper,
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 110f));
+        title.Bold = true;
+        var close = UiBuilder.Panel(header, "Close", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(110f, 110f), Color.FromHex("#39414F"), radius: 55f);
+        close.AddComponent<Button>().OnClick.AddListener(screen.Close);
+        Icon(close, "X", IconKind.Cross, UiBuilder.Paper, 60f);
+        var wallet = UiBuilder.Panel(header, "Wallet", new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(280f, 96f), Color.FromHex("#2B3142"), radius: 48f);
+        Icon(wallet, "Gem", IconKind.Gem, s_Gem, 64f).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-86f, 0f);
+        screen.m_WalletText = UiBuilder.Label(wallet, "Amount", "0", 52f, UiBuilder.Paper, new Vector2(0.5f, 0.5f), new Vector2(34f, 0f), new Vector2(190f, 80f));
+        screen.m_WalletText.Bold = true;
+
+        // Under the preview: the highlighted collectible's name and what it takes.
+        screen.m_CaptionName = UiBuilder.Label(root, "Name", string.Empty, 64f, UiBuilder.Paper, new Vector2(0.5f, 1f),
+            new Vector2(0f, -PreviewBottom + 110f), new Vector2(1000f, 86f));
+        screen.m_CaptionName.Bold = true;
+        screen.m_CaptionState = UiBuilder.Label(root, "State", string.Empty, 40f, UiBuilder.Accent, new Vector2(0.5f, 1f),
+            new Vector2(0f, -PreviewBottom + 40f), new Vector2(1000f, 60f));
+
+        // The category's tab and its list.
+        var panel = UiBuilder.Panel(root, "Panel", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 1920f - PreviewBottom), s_Panel, radius: 56f);
+        var tab = UiBuilder.Panel(panel, "Tab", new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(460f, 84f), s_Tab, radius: 42f);
+        var tabText = UiBuilder.Label(tab, "Caption", LocalizationManager.GetLocalized(category.NameKey), 44f, Color.FromHex("#1B2030"));
+        tabText.Bold = true;
+
+        var viewport = UiBuilder.Box(panel, "Viewport", new Vector2(0.5f, 1f), new Vector2(0f, -(ListTop - PreviewBottom)),
+            new Vector2(1000f, 1920f - ListTop - 30f));
+        viewport.AddComponent<RectMask>();
+        viewport.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        var content = UiBuilder.Box(viewport, "Content", new Vector2(0.5f, 1f), Vector2.Zero,
+            new Vector2(1000f, category.Collectibles.Count * (RowHeight + RowSpacing)));
+        screen.m_ListContent = content;
+        for (int i = 0; i < category.Collectibles.Count; i++)
+            screen.Rows.Add(Row(screen, content, category.Collectibles[i], i, swatch));
+    }
+
+    static ShopSkinRow Row(ShopScreen screen, RectTransform content, ShopCollectible collectible, int index, Func<ShopCollectible, (Color, Color)>? swatch)
+    {
+        var frame = UiBuilder.Panel(content, "Row" + collectible.Id, new Vector2(0.5f, 1f), new Vector2(0f, -index * (RowHeight + RowSpacing)),
+            new Vector2(1000f, RowHeight), Color.FromHex("#2B3142"), radius: 40f);
+        var inner = UiBuilder.Fill(frame, "Inner", Color.FromHex("#2B3142"), margin: 6f);
+        inner.Sprite = Sprite.Rounded(36f);
+        inner.RaycastTarget = false;
+        frame.AddComponent<Button>().OnClick.AddListener(() => screen.Highlight(collectible));
+
+        var (body, trim) = swatch?.Invoke(collectible) ?? (Color.FromHex("#3A3F4B"), Color.FromHex("#F08A24"));
+        var chip = UiBuilder.Panel(inner, "Swatch", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(130f, 130f), body, radius: 30f);
+        chip.RaycastTarget = false;
+        var stripe = UiBuilder.Panel(chip, "Trim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 34f), trim);
+        stripe.RaycastTarget = false;
+
+        var name = UiBuilder.Label(inner, "Name", string.Empty, 50f, UiBuilder.Paper, new Vector2(0f, 0.5f), new Vector2(190f, 0f),
+            new Vector2(430f, 80f), TextAnchor.MiddleLeft);
+        name.Bold = true;
+        name.BestFit = true;
+
+        var action = UiBuilder.Panel(inner, "Action", new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(300f, 120f), Color.FromHex("#43C463"), radius: 60f);
+        var button = action.AddComponent<Button>();
+        button.OnClick.AddListener(() => screen.OnRowAction(collectible));
+        var caption = UiBuilder.Label(action, "Caption", string.Empty, 44f, Color.White);
+        caption.Bold = true;
+        caption.BestFit = true;
+        var price = UiBuilder.Box(action, "Price", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 120f));
+        Icon(price, "Gem", IconKind.Gem, s_Gem, 56f).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-70f, 0f);
+        var amount = UiBuilder.Label(price, "Amount", collectible.Price.ToString(CultureInfo.InvariantCulture), 50f, Color.White,
+            new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(170f, 80f));
+        amount.Bold = true;
+        var used = Icon(action, "Check", IconKind.Check, Color.FromHex("#7BE08F"), 50f);
+        used.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-104f, 0f);
+
+        var row = frame.AddComponent<ShopSkinRow>();
+        row.Collectible = collectible;
+        row.Frame = frame;
+        row.NameText = name;
+        row.Action = button;
+        row.ActionBack = action;
+        row.ActionCaption = caption;
+        row.PriceText = amount;
+        row.PriceGroup = price.GameObject;
+        row.UsedMark = used;
+        return row;
+    }
+
+    static Image Icon(Component parent, string name, IconKind icon, Color color, float size)
+    {
+        var image = UiBuilder.Box(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size)).AddComponent<Image>();
+        image.Sprite = Sprite.OfIcon(icon);
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    void RefreshCaption(ShopCollectible? used)
+    {
+        if (m_CaptionName == null || m_CaptionState == null || m_Highlighted == null || Services == null || Category == null) return;
+        m_CaptionName.Value = LocalizationManager.GetLocalized(m_Highlighted.NameKey);
+        m_CaptionState.Value = m_Highlighted == used ? LocalizationManager.GetLocalized("Shop.Selected")
+            : Services.Shop.IsOwned(Category, m_Highlighted) ? LocalizationManager.GetLocalized("Shop.Owned")
+            : LocalizationManager.Format("Shop.PriceX", m_Highlighted.Price);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Globalization;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Localization;
+
+namespace Harbek.Meta.Shop;
+
+/// <summary>One collectible in the shop's list: swatch, name, and a button that buys it, puts it in use or shows it is in use.</summary>
+public sealed class ShopSkinRow : Component
+{
+    public enum State { Locked, Owned, Used }
+
+    public ShopCollectible? Collectible;
+    public Image? Frame;
+    public Text? NameText;
+    public Button? Action;
+    public Image? ActionBack;
+    public Text? ActionCaption;
+    public Text? PriceText;
+    public GameObject? PriceGroup;
+    public Image? UsedMark;
+
+    static readonly Color s_Frame = Color.FromHex("#2B3142");
+    static readonly Color s_FrameHighlight = Color.FromHex("#FFC53D");
+    static readonly Color s_Buy = Color.FromHex("#43C463");
+    static readonly Color s_Use = Color.FromHex("#3FA7F5");
+    static readonly Color s_Used = Color.FromHex("#39414F");
+
+    State m_Shown = (State)(-1);
+    bool m_ShownAffordable;
+    bool m_ShownHighlight;
+    bool m_Dressed;
+
+    /// <summary>Shows the row's state; texts change only when the state does.</summary>
+    public void Show(State state, bool affordable, bool highlighted)
+    {
+        if (m_Dressed && state == m_Shown && affordable == m_ShownAffordable && highlighted == m_ShownHighlight) return;
+        m_Dressed = true;
+        m_Shown = state;
+        m_ShownAffordable = affordable;
+        m_ShownHighlight = highlighted;
+        if (Frame != null) Frame.Color = highlighted ? s_FrameHighlight : s_Frame;
+        if (NameText != null && Collectible != null) NameText.Value = LocalizationManager.GetLocalized(Collectible.NameKey);
+        PriceGroup?.SetActive(state == State.Locked);
+        if (PriceText != null && Collectible != null) PriceText.Value = Collectible.Price.ToString(CultureInfo.InvariantCulture);
+        UsedMark?.GameObject.SetActive(state == State.Used);
+        if (ActionCaption != null)
+        {
+            ActionCaption.GameObject.SetActive(state != State.Locked);
+            ActionCaption.Value = LocalizationManager.GetLocalized(state == State.Used ? "Shop.Selected" : "Shop.Use");
+        }
+        if (ActionBack != null) ActionBack.Color = state switch { State.Locked => s_Buy, State.Owned => s_Use, _ => s_Used };
+        if (Action != null) Action.Interactable = state == State.Owned || (state == State.Locked && affordable);
+    }
+}
