@@ -67,8 +67,9 @@ public class CrowdPhysicsTests
         BulletManagerTemplate.Create();
         var spawner = EnemyScene.Build(host);
         var targets = new List<RegularEnemy>();
-        for (int p = 3; p <= 6; p++) targets.Add(EnemyScene.Runner(spawner, p, new Vector3(-300f + p * 100f, 0f, 400f + p * 53f), group: 9));
+        for (int p = 3; p <= 6; p++) targets.Add(EnemyScene.Runner(spawner, p, new Vector3(-300f + p * 100f, 0f, 400f + p * 53f), aware: true));
         host.RunFrames(5);
+        EnemyBase.FreezeActive = true; // held in place: a knock-back must not carry a runner off the aim
 
         foreach (var target in targets)
         {
