@@ -16,11 +16,11 @@ public sealed class ShopGunPreview : Component
     const float Distance = 16f;
     const float TurnDegreesPerSecond = 40f;
     /// <summary>Share of the view's width the gun's length fills.</summary>
-    const float WidthShare = 0.42f;
+    const float WidthShare = 0.34f;
     const float GunLength = 5.5f;
 
-    static readonly Color s_Backdrop = Color.FromHex("#34405C");
-    static readonly Color s_Podium = Color.FromHex("#4A5A80");
+    static readonly Color s_Backdrop = Color.FromHex("#4A5C8C");
+    static readonly Color s_Podium = Color.FromHex("#7388BF");
 
     public ShopScreen? Screen;
 
@@ -104,7 +104,7 @@ public sealed class ShopGunPreview : Component
         if (m_Turntable == null) return;
         m_Angle = (m_Angle + TurnDegreesPerSecond * dt) % 360f;
         // Tipped towards the camera a little, so the top of the gun shows while it turns.
-        m_Turntable.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f)
+        m_Turntable.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.45f)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitY, m_Angle * MathF.PI / 180f);
     }
 
