@@ -14,7 +14,7 @@ namespace Muzzlecraft.Meta.Shop;
 public sealed class ShopGunPreview : Component
 {
     const float Distance = 16f;
-    const float TurnDegreesPerSecond = 40f;
+    const float TurnDegreesPerSecond = 30f;
     /// <summary>Share of the view's width the gun's length fills.</summary>
     const float WidthShare = 0.34f;
     const float GunLength = 5.5f;
@@ -27,7 +27,8 @@ public sealed class ShopGunPreview : Component
     GameObject? m_Stage;
     Transform? m_Turntable;
     Gun? m_Gun;
-    float m_Angle = 200f;
+    // Starts three-quarters on, muzzles towards the player.
+    float m_Angle = 140f;
     Action<ShopCollectible>? m_Show;
 
     public Gun? Shown => m_Gun;
