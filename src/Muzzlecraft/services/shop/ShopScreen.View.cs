@@ -27,9 +27,12 @@ public sealed partial class ShopScreen
     Text? m_CaptionName;
     Text? m_CaptionState;
     RectTransform? m_ListContent;
+    ScrollView? m_Scroll;
 
     /// <summary>The list's content, which scrolls inside its viewport.</summary>
     public RectTransform? ListContent => m_ListContent;
+
+    public ScrollView? List => m_Scroll;
 
     static void Build(GameObject go, ShopServices services, ShopCategory category, Func<ShopCollectible, (Color, Color)>? swatch)
     {
@@ -68,12 +71,14 @@ public sealed partial class ShopScreen
         var tabText = UiBuilder.Label(tab, "Caption", LocalizationManager.GetLocalized(category.NameKey), 44f, Color.FromHex("#1B2030"));
         tabText.Bold = true;
 
+        // The list scrolls when it is longer than its window (drag, wheel); a row's button still takes a tap.
         var viewport = UiBuilder.Box(panel, "Viewport", new Vector2(0.5f, 1f), new Vector2(0f, -(ListTop - PreviewBottom)),
             new Vector2(1000f, 1920f - ListTop - BannerRoom));
-        viewport.AddComponent<RectMask>();
-        viewport.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
-        var content = UiBuilder.Box(viewport, "Content", new Vector2(0.5f, 1f), Vector2.Zero,
-            new Vector2(1000f, category.Collectibles.Count * (RowHeight + RowSpacing)));
+        var scroll = ScrollView.Create("List", viewport);
+        scroll.Horizontal = false;
+        var content = scroll.Content!;
+        content.SizeDelta = new Vector2(0f, category.Collectibles.Count * (RowHeight + RowSpacing));
+        screen.m_Scroll = scroll;
         screen.m_ListContent = content;
         for (int i = 0; i < category.Collectibles.Count; i++)
             screen.Rows.Add(Row(screen, content, category.Collectibles[i], i, swatch));
