@@ -159,7 +159,7 @@ public static class WeaponSandboxScene
     }
 
     // Snaps a part onto a free joint the way a drop onto it would.
-    static ModPart? Plug(ModPart parent, int joint, string kind, List<ModPart> parts)
+    internal static ModPart? Plug(ModPart parent, int joint, string kind, List<ModPart> parts)
     {
         var template = PartTemplates.Get(kind);
         if (template == null || joint >= parent.childConnections.Count) return null;
