@@ -14,6 +14,8 @@ namespace Muzzlecraft.Content.Scenes;
 /// </summary>
 public sealed class RunBenchDriver : Component
 {
+    const int PrewarmRunners = 240;
+
     ShooterDirector? m_Director;
     Platform? m_Crowd;
     int m_Full;
@@ -53,7 +55,27 @@ public sealed class RunBenchDriver : Component
         foreach (var (power, count) in lc.Tables.full)
             for (int i = 0; i < count; i++) m_Powers.Add(power);
         m_Full = m_Powers.Count;
+        Prewarm();
         m_Crowd.OnReached();
+    }
+
+    // Enough runners for the wave, its splits and the dead still sinking, each killed once far
+    // away: a runner's first death makes its limbs' physics, and the dead come back to the pool.
+    void Prewarm()
+    {
+        var spawner = EnemySpawner.Instance;
+        if (spawner == null) return;
+        var made = new List<RegularEnemy>(PrewarmRunners);
+        for (int i = 0; i < PrewarmRunners; i++)
+        {
+            var enemy = spawner.GetRegularEnemy(new Vector3(30000f + i * 150f, 8000f, 0f), Quaternion.Identity);
+            if (enemy != null) made.Add(enemy);
+        }
+        for (int i = 0; i < made.Count; i++)
+        {
+            made[i].Initialize(1, -1, false);
+            made[i].TakeDamage(true);
+        }
     }
 
     protected internal override void FixedUpdate()
