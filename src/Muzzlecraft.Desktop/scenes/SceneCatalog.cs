@@ -17,6 +17,7 @@ internal static class SceneCatalog
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
         ["shop"] = ShopSandboxScene.Register,
         ["runbench"] = RunBenchScene.Register,
+        ["run-revive"] = RunReviveScene.Register,
     };
 
     static SceneCatalog()
