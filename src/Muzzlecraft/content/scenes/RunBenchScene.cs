@@ -41,12 +41,11 @@ public static class RunBenchScene
     {
         var gun = GameObject.Instantiate(GunTemplates.Default, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity).GetComponent<Gun>()!;
         var root = gun.m_ModPart!;
-        var parts = new List<ModPart> { root };
         for (int j = 0; j < root.childConnections.Count; j++)
         {
-            var splitter = WeaponSandboxScene.Plug(root, j, PartIds.Splitter3, parts);
+            var splitter = PartPlugging.Plug(root, j, PartIds.Splitter3);
             if (splitter == null) continue;
-            for (int k = 0; k < splitter.childConnections.Count; k++) WeaponSandboxScene.Plug(splitter, k, PartIds.LongBarrel, parts);
+            for (int k = 0; k < splitter.childConnections.Count; k++) PartPlugging.Plug(splitter, k, PartIds.LongBarrel);
         }
         // A player this far has bought speed: 20 steps of the upgrade track, then machine-gun pace.
         gun.RefreshIncrementalShotPerSecond(SpeedUpgrades);
