@@ -101,6 +101,7 @@ internal static class Program
             return NoWindow;
         }
         bool screenshotSaved;
+        string screenshotProblem;
         try
         {
             using var host = new DesktopHost(args.Frames, args.Screenshot, args.FrameStats);
@@ -108,6 +109,7 @@ internal static class Program
             host.Run();
             if (args.FrameStats) Console.WriteLine(host.StatsReport());
             screenshotSaved = host.ScreenshotSaved;
+            screenshotProblem = host.ScreenshotProblem;
             DesktopPlatform.Shutdown();
         }
         finally
@@ -116,7 +118,8 @@ internal static class Program
         }
         if (args.Screenshot != null && !screenshotSaved)
         {
-            Console.Error.WriteLine($"Muzzlecraft: the screenshot {args.Screenshot} was not saved");
+            Console.Error.WriteLine($"Muzzlecraft: the screenshot {args.Screenshot} was not saved: " +
+                                    (screenshotProblem.Length > 0 ? screenshotProblem : "no frame was drawn"));
             return ScreenshotFailed;
         }
         return 0;
