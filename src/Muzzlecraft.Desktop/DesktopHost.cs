@@ -111,6 +111,7 @@ internal sealed class DesktopHost : GameHost
         Shutdown(); // the game's quit and destroy hooks run while the window still works
         m_Renderer.Dispose();
         UiRenderer.Unload();
+        InputBridge.Close();
         base.Dispose();
     }
 }

@@ -51,6 +51,7 @@ internal static class Program
         LaunchOptions.StoreLevel = args.StoreLevel;
         LaunchOptions.KitInitDelay = args.KitInitDelay;
         LaunchOptions.Autoplay = args.Autoplay;
+        LaunchOptions.AutoplayPictures = args.AutoplayPictures;
         LocalizationManager.LanguageOverride = args.Language;
     }
 

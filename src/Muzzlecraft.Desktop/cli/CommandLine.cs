@@ -34,6 +34,8 @@ internal static class CommandLine
             static a => a.Headless = true),
         CliRow.Switch("--autoplay", "let a bot play: it presses the buttons that lead on, aims and fires",
             static a => a.Autoplay = true),
+        CliRow.Text("--autoplay-pictures", "DIR", "with --autoplay in the window: save pictures of the run (mid-wave, revive, results, after the run) in DIR",
+            static (a, v) => a.AutoplayPictures = v),
         CliRow.Parsed<string>("--scene", "NAME", "open a named scene instead of the boot scene: " + string.Join(", ", SceneCatalog.Names),
             TryScene, static (a, v) => a.Scene = v),
         CliRow.Number("--open-notification", "ID", "start as if the player tapped the local notification ID",

@@ -12,6 +12,7 @@ internal sealed class LaunchArguments
     public string? Screenshot;
     public bool Headless;
     public bool Autoplay;
+    public string? AutoplayPictures;
     public string? Scene;
     public int? OpenNotification;
     public string? Language;

@@ -13,6 +13,7 @@ internal static class SceneCatalog
         ["showcase"] = ShowcaseScene.Register,
         ["drawbench"] = DrawBenchScene.Register,
         ["weapon"] = WeaponSandboxScene.Register,
+        ["crowd"] = CrowdSandboxScene.Register,
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
         ["shop"] = ShopSandboxScene.Register,
     };

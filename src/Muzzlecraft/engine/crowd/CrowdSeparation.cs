@@ -6,8 +6,10 @@ namespace Muzzlecraft.Engine;
 /// Keeps crowd agents from standing inside each other without physics contacts between them.
 /// Once per fixed step, after the fixed hooks have set the agents' velocities and before the
 /// physics steps, every pair of agents that overlap on the ground plane is pushed apart: part of
-/// the overlap is added to the bodies' horizontal velocity for this one step, shared by inverse
-/// mass and capped, so a pile presses but never flies apart. The pairs are found on a uniform grid
+/// the overlap is added to the bodies' horizontal velocity, shared by inverse mass and capped,
+/// and taken off again after the physics step. The push moves a body for that one step only, so
+/// a body that nothing else drives (a stunned runner) does not gather speed from a pile: it
+/// presses but never flies apart. The pairs are found on a uniform grid
 /// hashed into fixed arrays, so the pass allocates nothing once its arrays have grown.
 /// </summary>
 public sealed class CrowdSeparation : IEngineSystem
@@ -18,7 +20,7 @@ public sealed class CrowdSeparation : IEngineSystem
     public float Stiffness { get; set; } = 0.6f;
 
     /// <summary>Most horizontal speed the push adds to an agent in one step, in units per second.</summary>
-    public float MaxPushSpeed { get; set; } = 400f;
+    public float MaxPushSpeed { get; set; } = 250f;
 
     // Before the physics system (order 0) in the fixed step.
     public int Order => -100;
@@ -37,7 +39,22 @@ public sealed class CrowdSeparation : IEngineSystem
     /// <summary>Pairs pushed apart in the last step (for benches and tests).</summary>
     public int LastPairs { get; private set; }
 
-    internal static void Install() => EngineLoop.AddSystem(Instance);
+    internal static void Install()
+    {
+        EngineLoop.AddSystem(Instance);
+        EngineLoop.AddSystem(Instance.m_Undo);
+    }
+
+    readonly UndoPushes m_Undo;
+
+    public CrowdSeparation() => m_Undo = new UndoPushes(this);
+
+    /// <summary>Runs after the physics system (order 0) in the fixed step.</summary>
+    sealed class UndoPushes(CrowdSeparation owner) : IEngineSystem
+    {
+        public int Order => 100;
+        public void FixedStep() => owner.RemovePushes();
+    }
 
     internal void Add(CrowdAgent agent)
     {
@@ -189,6 +206,22 @@ public sealed class CrowdSeparation : IEngineSystem
             if (lenSq > maxSq) add *= MaxPushSpeed / MathF.Sqrt(lenSq);
             var v = body.Velocity;
             body.Velocity = new Vector3(v.X + add.X, v.Y, v.Z + add.Y);
+            m_Agents[i].m_Pushed = add;
+        }
+    }
+
+    void RemovePushes()
+    {
+        for (int i = 0; i < m_Agents.Count; i++)
+        {
+            var agent = m_Agents[i];
+            var add = agent.m_Pushed;
+            if (add == Vector2.Zero) continue;
+            agent.m_Pushed = Vector2.Zero;
+            var body = agent.Body;
+            if (body == null || body.IsKinematic) continue;
+            var v = body.Velocity;
+            body.Velocity = new Vector3(v.X - add.X, v.Y, v.Z - add.Y);
         }
     }
 

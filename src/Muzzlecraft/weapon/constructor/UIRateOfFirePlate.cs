@@ -18,6 +18,8 @@ public sealed class UIRateOfFirePlate : Component
     /// <summary>Target rate; 0 or less means none.</summary>
     public float targetRate = -1f;
     public Gun? gun;
+    /// <summary>The machine-gun offer that takes the plate's place once the target is reached.</summary>
+    public MachinegunRVButton? m_MachinegunRVButton;
 
     Action? m_UpdatePlate;
 
@@ -52,6 +54,12 @@ public sealed class UIRateOfFirePlate : Component
         bool ready = rate >= targetRate;
         bool offerMode = ABManager.Instance.MachinegunRV;
         if (!offerMode) animator?.SetBool("isReady", ready);
+        else if (ready && m_MachinegunRVButton != null && MachinegunRVButton.UpgradeAvailable)
+        {
+            m_MachinegunRVButton.GameObject.SetActive(true);
+            m_MachinegunRVButton.Initialize(gun, targetRate);
+            GameObject.SetActive(false);
+        }
         // Without the video offer, a reached target means the run starts at twice the pace.
         Show(!offerMode && ready ? 2f * rate : rate);
     }

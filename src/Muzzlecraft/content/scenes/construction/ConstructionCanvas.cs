@@ -61,9 +61,10 @@ internal static class ConstructionCanvas
         playShadow.EffectColor = s_PlayShadow;
         playShadow.EffectDistance = new Vector2(0f, -14f);
         AutoplayButton.Mark(play, 10);
-        var speedSlot = UiBuilder.Box(main, "SpeedUpgradeSlot", new Vector2(0f, 0f), new Vector2(30f, PlayBottom), new Vector2(260f, 300f));
-        var gridSlot = UiBuilder.Box(main, "GridUpgradeSlot", new Vector2(1f, 0f), new Vector2(-30f, PlayBottom), new Vector2(260f, 300f));
-        var drawerSlot = UiBuilder.Box(main, "DrawerSlot", new Vector2(1f, 0.5f), new Vector2(0f, 80f), new Vector2(230f, 900f));
+        // Beside the grid, clear of the field's rows and of the grid itself.
+        var speedSlot = UiBuilder.Box(main, "SpeedUpgradeSlot", new Vector2(0f, 0.5f), new Vector2(16f, 300f), new Vector2(240f, 260f));
+        var gridSlot = UiBuilder.Box(main, "GridUpgradeSlot", new Vector2(1f, 0.5f), new Vector2(-16f, 300f), new Vector2(240f, 260f));
+        var drawerSlot = UiBuilder.Box(main, "DrawerSlot", new Vector2(1f, 0.5f), new Vector2(0f, -40f), new Vector2(230f, 900f));
         if (LaunchOptions.Tester) BuildTesterPanel(main);
 
         var settings = SettingsLayerBuilder.Build(canvas.GetComponent<RectTransform>()!, ui.ShowPrivacyPolicy);
@@ -89,15 +90,15 @@ internal static class ConstructionCanvas
         var bolt = UiBuilder.Panel(back, "Icon", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(96f, 96f), s_Deep);
         bolt.Sprite = Sprite.OfIcon(IconKind.Crosshair);
         bolt.RaycastTarget = false;
-        var current = UiBuilder.Label(back, "Current", "", 70f, s_Ink, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(300f, 120f), TextAnchor.MiddleLeft);
+        var current = UiBuilder.Label(back, "Current", "", 62f, s_Ink, new Vector2(0f, 0.5f), new Vector2(124f, 0f), new Vector2(250f, 110f), TextAnchor.MiddleLeft);
         current.Bold = true;
 
-        var target = UiBuilder.Box(back, "Target", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(270f, 120f));
-        var targetBack = UiBuilder.Panel(target, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270f, 110f), s_Deep, radius: 55f);
+        var target = UiBuilder.Box(back, "Target", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 100f));
+        var targetBack = UiBuilder.Panel(target, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f, 96f), s_Deep, radius: 48f);
         targetBack.RaycastTarget = false;
-        var targetText = UiBuilder.Label(targetBack, "Value", "", 50f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(26f, 0f), new Vector2(200f, 100f));
+        var targetText = UiBuilder.Label(targetBack, "Value", "", 44f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(26f, 0f), new Vector2(190f, 90f));
         targetText.Bold = true;
-        var flag = UiBuilder.Panel(targetBack, "Flag", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(64f, 64f), Color.White);
+        var flag = UiBuilder.Panel(targetBack, "Flag", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(56f, 56f), Color.White);
         flag.Sprite = Sprite.OfIcon(IconKind.Star);
         flag.RaycastTarget = false;
 

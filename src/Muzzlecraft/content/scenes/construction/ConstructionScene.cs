@@ -5,6 +5,7 @@ using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
 using Muzzlecraft.Meta.Audio;
 using Muzzlecraft.Meta.Localization;
+using Muzzlecraft.Services;
 using Muzzlecraft.Weapon;
 using static Muzzlecraft.Content.Scenes.Construction.ConstructionLayout;
 
@@ -55,6 +56,7 @@ public static class ConstructionScene
         constructor.tutorialCanvasPrefab = ConstructionTutorial.Overlay(ConstructionCanvas.PlayBottom + ConstructionCanvas.PlayHeight);
         var input = go.AddComponent<ConstructorInput>();
         input.constructor = constructor;
+        if (LaunchOptions.Autoplay) go.AddComponent<AutoplayBuilder>().constructor = constructor;
 
         var ui = ConstructionCanvas.Build(constructor);
         constructor.rateOfFirePlate = ui.Plate;
