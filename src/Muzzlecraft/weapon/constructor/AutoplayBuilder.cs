@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Flags;
+using Muzzlecraft.Meta.Upgrades;
 using Muzzlecraft.UI;
 
 namespace Muzzlecraft.Weapon;
@@ -9,7 +10,8 @@ namespace Muzzlecraft.Weapon;
 /// The autoplay bot's work on the construction screen: it drags loose parts onto free joints, one
 /// at a time, taking each time the placement (or, with merging on, the merge) that raises the
 /// rate of fire most, by the pointer as a person would. A drop the screen refuses is not tried
-/// again. When nothing left helps it steps aside, and the bot presses Play.
+/// again. Before building it buys every upgrade it can afford, tapping its button. When nothing
+/// left helps it steps aside, and the bot presses Play.
 /// </summary>
 public sealed class AutoplayBuilder : Component, IAutoplayTask
 {
@@ -34,7 +36,10 @@ public sealed class AutoplayBuilder : Component, IAutoplayTask
     readonly List<(ModPart.Connection joint, float value)> m_Joints = new();
     ModPart.Connection? m_Joint;
 
+    readonly List<IncrementalButton> m_Buttons = new();
+
     public int PartsPlaced { get; private set; }
+    public int UpgradesBought { get; private set; }
     public bool IsDone => m_Phase == Phase.Done;
 
     protected internal override void OnEnable() => AutoplayBot.Register(this);
@@ -83,6 +88,7 @@ public sealed class AutoplayBuilder : Component, IAutoplayTask
 
     bool Begin(AutoplayBot bot)
     {
+        if (TryBuyUpgrade(bot)) return true;
         // A notice or an overlay over the screen is the bot's to answer first.
         if (!Choose())
         {
@@ -98,6 +104,40 @@ public sealed class AutoplayBuilder : Component, IAutoplayTask
         bot.PointerDown(m_From);
         Next(Phase.Gliding);
         return true;
+    }
+
+    // An upgrade paid in gems, whose button a tap reaches now.
+    bool TryBuyUpgrade(AutoplayBot bot)
+    {
+        m_Buttons.Clear();
+        GameObject.FindObjectsOfType(m_Buttons);
+        for (int i = 0; i < m_Buttons.Count; i++)
+        {
+            var upgrade = m_Buttons[i];
+            var button = upgrade.Button;
+            if (upgrade.inRVState || upgrade.Config == null || !upgrade.Config.CanUpgrade() || button == null || !button.IsInteractable()) continue;
+            var rect = button.GetComponent<RectTransform>();
+            if (rect == null) continue;
+            var centre = rect.ScreenRect.Center;
+            UiDrawList.Build();
+            int hit = UiDrawList.HitTest(centre);
+            if (hit < 0 || !IsUnder(UiDrawList.Get(hit).Graphic.Transform, button.Transform)) continue;
+            Log.Info($"Autoplay: buying {upgrade.Config.ID} level {upgrade.Config.CurrentLevel + 1}");
+            bot.Tap(centre);
+            UpgradesBought++;
+            m_Buttons.Clear();
+            Next(Phase.Settling);
+            return true;
+        }
+        m_Buttons.Clear();
+        return false;
+    }
+
+    static bool IsUnder(Transform? t, Transform ancestor)
+    {
+        for (; t != null; t = t.Parent)
+            if (t == ancestor) return true;
+        return false;
     }
 
     static bool Covered(Vector2 screen)

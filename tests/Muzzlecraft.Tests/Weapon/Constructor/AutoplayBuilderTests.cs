@@ -31,3 +31,23 @@ public class AutoplayBuilderTests
         Assert.Equal(carried.m_IsMachinegun ? 2f * built : built, carried.RateOfFire);
     }
 }
+
+public class AutoplayBuyingTests
+{
+    [Fact]
+    public void Bot_BuysTheUpgradesItCanAfford_BeforeBuilding()
+    {
+        using var f = new ConstructionFixture(level: 4, autoplay: true);
+        Muzzlecraft.Meta.Currency.CurrencyManager.Instance.AddCurrency(45, false);
+        var builder = GameObject.FindObjectOfType<AutoplayBuilder>()!;
+        var speed = Muzzlecraft.Meta.Upgrades.IncrementalConfigs.Speed!;
+        var grid = Muzzlecraft.Meta.Upgrades.IncrementalConfigs.Grid!;
+        int before = speed.CurrentLevel + grid.CurrentLevel;
+
+        Assert.True(f.Host.RunUntil(() => builder.IsDone, 4000));
+
+        Assert.True(builder.UpgradesBought >= 1);
+        Assert.Equal(before + builder.UpgradesBought, speed.CurrentLevel + grid.CurrentLevel);
+        Assert.True(Muzzlecraft.Meta.Currency.CurrencyManager.Instance.totalCurrency < 45);
+    }
+}
