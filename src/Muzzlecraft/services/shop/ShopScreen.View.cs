@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Muzzlecraft;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Services;
