@@ -16,6 +16,7 @@ internal static class SceneCatalog
         ["crowd"] = CrowdSandboxScene.Register,
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
         ["shop"] = ShopSandboxScene.Register,
+        ["run"] = RunShortcutScene.Register,
     };
 
     static SceneCatalog()
