@@ -17,6 +17,7 @@ internal static class SceneCatalog
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
         ["shop"] = ShopSandboxScene.Register,
         ["run"] = RunShortcutScene.Register,
+        ["offer-machinegun"] = OfferSandboxScene.Register,
     };
 
     static SceneCatalog()
