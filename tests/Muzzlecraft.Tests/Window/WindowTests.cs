@@ -150,7 +150,7 @@ public sealed class WindowTests : IDisposable
             ["--scene", "showcase", "--frames", "5", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", Path.Combine(m_Dir, "data")],
             underXvfb: WindowFactAttribute.HasXvfb);
 
-        Assert.Equal(1, result.ExitCode);
+        Assert.True(result.ExitCode == 1 || result.XvfbLostTheExitCode, $"exit {result.ExitCode}\n{result.Errors}");
         var lines = result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var about = Array.FindAll(lines, l => l.Contains("shot.png", StringComparison.Ordinal));
         Assert.Contains("is a file, not a folder", Assert.Single(about));
@@ -163,7 +163,7 @@ public sealed class WindowTests : IDisposable
         var result = DesktopProcess.Run(["--scene", "showcase", "--frames", "5", "--data-dir", Path.Combine(m_Dir, "data")],
             underXvfb: WindowFactAttribute.HasXvfb);
 
-        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.True(result.ExitCode == 0 || result.XvfbLostTheExitCode, result.Errors);
         Assert.DoesNotContain("ALSA lib", result.Errors);
         Assert.True(CountOf(result.Errors, "without sound") <= 1, result.Errors);
     }
