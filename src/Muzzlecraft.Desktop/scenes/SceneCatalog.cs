@@ -16,6 +16,8 @@ internal static class SceneCatalog
         ["crowd"] = CrowdSandboxScene.Register,
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
         ["shop"] = ShopSandboxScene.Register,
+        ["run"] = RunShortcutScene.Register,
+        ["offer-machinegun"] = OfferSandboxScene.Register,
     };
 
     static SceneCatalog()

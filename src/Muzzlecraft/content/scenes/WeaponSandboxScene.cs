@@ -158,24 +158,10 @@ public static class WeaponSandboxScene
         return gun;
     }
 
-    // Snaps a part onto a free joint the way a drop onto it would.
     static ModPart? Plug(ModPart parent, int joint, string kind, List<ModPart> parts)
     {
-        var template = PartTemplates.Get(kind);
-        if (template == null || joint >= parent.childConnections.Count) return null;
-        var part = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<ModPart>()!;
-        var connection = parent.childConnections[joint];
-        part.Transform.Rotation = Quaternion.Identity;
-        part.Transform.Position = connection.jointTransform.Position - part.rootPositions[0];
-        part.overlappingConnections.Clear();
-        part.overlappingConnections.Add(connection);
-        part.TryAttach();
-        if (!part.IsAttached())
-        {
-            Log.Error($"Weapon sandbox: {kind} did not attach");
-            return null;
-        }
-        parts.Add(part);
+        var part = PartPlugging.Plug(parent, joint, kind);
+        if (part != null) parts.Add(part);
         return part;
     }
 

@@ -100,6 +100,7 @@ public sealed partial class UIShooterCanvas : Component
         if (m_Gun != null && m_OnShot != null) m_Gun.onShot.RemoveListener(m_OnShot);
         m_Gun = null;
         if (m_SetFreezeBorder != null) EnemyBase.onFreezeStateChanged.RemoveListener(m_SetFreezeBorder);
+        UnbindDirector();
         if (Instance == this) Instance = null;
     }
 

@@ -95,4 +95,33 @@ public class ShopScreenTests
         Assert.Null(GameObject.Find("ShopStage"));
         Assert.Equal(1, HarbekShopAdapter.Instance.shop!.Progress.moduleOpenCount);
     }
+
+    [Fact]
+    public void ListLongerThanTheScreen_ScrollsByDragging_AndTheLastRowCanThenBeTapped()
+    {
+        using var t = new GameTestHost();
+        Wallet(1000);
+        var screen = OpenShop(t);
+        var last = Row(screen, "GunDrumMidnight");
+        var lastCentre = last.Action!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        // Screen y runs up from the bottom edge: the last row starts below the window.
+        Assert.True(lastCentre.Y < 0f, $"last row at {lastCentre}");
+
+        var from = new Vector2(270f, 150f);
+        t.Host.PointerDown(from);
+        t.Host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            t.Host.PointerMove(from + new Vector2(0f, 50f * i));
+            t.Host.Step();
+        }
+        t.Host.PointerUp();
+        t.Host.RunFor(1f);
+
+        var centre = last.Action.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Assert.InRange(centre.Y, 60f, 480f);
+        Tap(t, last.Action);
+        Assert.Equal(1000 - 720, Gems());
+        Assert.True(last.UsedMark!.GameObject.ActiveSelf);
+    }
 }
