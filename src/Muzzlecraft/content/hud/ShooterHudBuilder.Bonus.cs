@@ -89,11 +89,4 @@ public static partial class ShooterHudBuilder
         offer.closeButton = close.GameObject;
         return screen.GameObject;
     }
-
-    /// <summary>The caption label that <see cref="HudWidgets.Button"/> puts last under a button.</summary>
-    static Text CaptionOf(Button button)
-    {
-        var t = button.Transform;
-        return t.GetChild(t.ChildCount - 1).GameObject.GetComponent<Text>()!;
-    }
 }
