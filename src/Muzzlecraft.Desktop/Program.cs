@@ -50,6 +50,7 @@ internal static class Program
         LaunchOptions.Level = args.Level;
         LaunchOptions.StoreLevel = args.StoreLevel;
         LaunchOptions.KitInitDelay = args.KitInitDelay;
+        LaunchOptions.Tester = args.Tester;
         LaunchOptions.Autoplay = args.Autoplay;
         LaunchOptions.AutoplayPictures = args.AutoplayPictures;
         LocalizationManager.LanguageOverride = args.Language;

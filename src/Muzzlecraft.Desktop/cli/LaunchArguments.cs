@@ -11,6 +11,7 @@ internal sealed class LaunchArguments
     public int? Frames;
     public string? Screenshot;
     public bool Headless;
+    public bool Tester;
     public bool Autoplay;
     public string? AutoplayPictures;
     public string? Scene;

@@ -66,6 +66,24 @@ public sealed class WindowTests : IDisposable
         Assert.True(bright > png.Width * png.Height / 2, $"only {bright} bright pixels");
     }
 
+    [WindowFact]
+    public void Autoplay_BuildsAGunOfFourPartsOrMore_AndTheRunHoldsThatSameGun()
+    {
+        var result = DesktopProcess.Run(
+            ["--autoplay", "--level", "4", "--seed", "3", "--frames", "1400", "--data-dir", Path.Combine(m_Dir, "data")],
+            underXvfb: WindowFactAttribute.HasXvfb, timeoutSeconds: 180);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Errors}");
+        var log = result.Output + "\n" + result.Errors;
+
+        var built = System.Text.RegularExpressions.Regex.Match(log, @"Autoplay: built a gun of (\d+) parts: (.+)");
+        Assert.True(built.Success, "the bot did not finish building\n" + log);
+        Assert.True(int.Parse(built.Groups[1].Value) >= 4, built.Value);
+        Assert.Contains("Autoplay: pressing PlayButton", log);
+        var inHand = System.Text.RegularExpressions.Regex.Match(log, @"Gun in hand: (.+)");
+        Assert.True(inHand.Success, "the run never took the gun\n" + log);
+        Assert.Equal(built.Groups[2].Value.Trim(), inHand.Groups[1].Value.Trim());
+    }
+
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     // Each refusal names the option and says what it needs.

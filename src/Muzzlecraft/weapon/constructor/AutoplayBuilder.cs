@@ -93,7 +93,7 @@ public sealed class AutoplayBuilder : Component, IAutoplayTask
         if (!Choose())
         {
             m_Phase = Phase.Done;
-            Log.Info($"Autoplay: built a gun of {PartsOnGun()} parts, rate of fire {Gun()?.RateOfFire ?? 0f:0.#} per second");
+            Log.Info($"Autoplay: built a gun of {PartsOnGun()} parts: {Gun()?.DescribeShots()}");
             return false;
         }
         var part = m_Part!;

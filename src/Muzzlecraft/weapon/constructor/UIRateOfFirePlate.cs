@@ -1,6 +1,7 @@
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Flags;
 using Muzzlecraft.Meta.Localization;
+using Muzzlecraft.Run;
 
 namespace Muzzlecraft.Weapon;
 
@@ -49,6 +50,7 @@ public sealed class UIRateOfFirePlate : Component
         if (targetRate <= 0f)
         {
             Show(rate);
+            if (ABManager.Instance.Leaderboard) SetBlocksPower(rate);
             return;
         }
         bool ready = rate >= targetRate;
@@ -62,7 +64,11 @@ public sealed class UIRateOfFirePlate : Component
         }
         // Without the video offer, a reached target means the run starts at twice the pace.
         Show(!offerMode && ready ? 2f * rate : rate);
+        if (ABManager.Instance.Leaderboard) SetBlocksPower(ready ? 2f * rate : rate);
     }
+
+    // The run's score counts the gun's strength as built here.
+    static void SetBlocksPower(float rate) => ScoreManager.Instance.blocksPower = (int)MathF.Floor(rate);
 
     void Show(float rate)
     {

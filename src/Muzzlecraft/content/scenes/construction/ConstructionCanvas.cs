@@ -9,6 +9,7 @@ using Muzzlecraft.Meta.Shop;
 using Muzzlecraft.Meta.Upgrades;
 using Muzzlecraft.Services;
 using Muzzlecraft.UI;
+using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Weapon;
 
 namespace Muzzlecraft.Content.Scenes.Construction;
@@ -75,6 +76,8 @@ internal static class ConstructionCanvas
         if (LaunchOptions.Tester) BuildTesterPanel(main);
         BuildWallet(persistent);
         if (ABManager.Instance.Shop) BuildShopButton(main, ui);
+        LaserOfferBuilder.Create(main, new Vector2(1f, 1f), new Vector2(-20f, -330f));
+        MachinegunOfferBuilder.Create(plate);
         if (IncrementalConfigs.Speed is { } speed)
             IncrementalButtonBuilder.CreateIn(speedSlot, speed, SpeedButtonLevel, NotificationRewards.SpeedLevel, allowRV: true, IconKind.Play);
         if (IncrementalConfigs.Grid is { } grid)
