@@ -103,6 +103,7 @@ internal static class Program
             return NoWindow;
         }
         bool screenshotSaved;
+        string screenshotProblem;
         try
         {
             using var host = new DesktopHost(args.Frames, args.Screenshot, args.FrameStats);
@@ -110,6 +111,7 @@ internal static class Program
             host.Run();
             if (args.FrameStats) Console.WriteLine(host.StatsReport());
             screenshotSaved = host.ScreenshotSaved;
+            screenshotProblem = host.ScreenshotProblem;
             DesktopPlatform.Shutdown();
         }
         finally
@@ -118,7 +120,8 @@ internal static class Program
         }
         if (args.Screenshot != null && !screenshotSaved)
         {
-            Console.Error.WriteLine($"Muzzlecraft: the screenshot {args.Screenshot} was not saved");
+            Console.Error.WriteLine($"Muzzlecraft: the screenshot {args.Screenshot} was not saved: " +
+                                    (screenshotProblem.Length > 0 ? screenshotProblem : "no frame was drawn"));
             return ScreenshotFailed;
         }
         return 0;

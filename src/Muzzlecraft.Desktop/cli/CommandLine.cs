@@ -28,8 +28,8 @@ internal static class CommandLine
             int.MinValue, int.MaxValue, static (a, v) => a.Seed = v),
         CliRow.Number("--frames", "N", "quit after N frames, each exactly 1/60 s, so the run repeats",
             1, int.MaxValue, static (a, v) => a.Frames = v),
-        CliRow.Text("--screenshot", "FILE", "save the last frame as a PNG (FILE ends in .png)",
-            static (a, v) => a.Screenshot = v),
+        CliRow.Parsed<string>("--screenshot", "FILE", "save the last frame as a PNG (FILE ends in .png)",
+            TryScreenshot, static (a, v) => a.Screenshot = v),
         CliRow.Switch("--headless", "run the same simulation without a window",
             static a => a.Headless = true),
         CliRow.Switch("--tester", "show the testers' level panel on the construction screen (pick any level)",
@@ -93,6 +93,13 @@ internal static class CommandLine
         scene = text;
         problem = "no such scene; scenes: " + string.Join(", ", SceneCatalog.Names);
         return SceneCatalog.Contains(text);
+    }
+
+    static bool TryScreenshot(string text, out string file, out string problem)
+    {
+        file = text;
+        problem = "needs a file name ending in .png";
+        return !string.IsNullOrWhiteSpace(text) && text.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
     }
 
     static bool TryLanguage(string text, out string language, out string problem)
