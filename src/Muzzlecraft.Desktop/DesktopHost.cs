@@ -31,6 +31,11 @@ internal sealed class DesktopHost : GameHost
 
     public bool ScreenshotSaved { get; private set; }
 
+    /// <summary>Why the screenshot was not saved; empty when it was, or was never tried.</summary>
+    public string ScreenshotProblem { get; private set; } = string.Empty;
+
+    bool m_ScreenshotTried;
+
     bool m_CaptureThisFrame;
     int m_AppliedFrameRate = 60;
 
@@ -61,7 +66,7 @@ internal sealed class DesktopHost : GameHost
             m_Stats?.End();
         }
         // Closed by the player before any frame limit: the last frame is drawn once more to be saved.
-        if (m_Screenshot != null && !ScreenshotSaved)
+        if (m_Screenshot != null && !m_ScreenshotTried)
         {
             m_CaptureThisFrame = true;
             Step(0f);
@@ -88,7 +93,12 @@ internal sealed class DesktopHost : GameHost
         Raylib.BeginDrawing();
         m_Renderer.Draw();
         UiRenderer.Draw();
-        if (m_CaptureThisFrame && m_Screenshot != null) ScreenshotSaved = ScreenCapture.Save(m_Screenshot);
+        if (m_CaptureThisFrame && m_Screenshot != null && !m_ScreenshotTried)
+        {
+            m_ScreenshotTried = true;
+            ScreenshotSaved = ScreenCapture.Save(m_Screenshot, out var problem);
+            ScreenshotProblem = problem;
+        }
         DesktopPlatform.Device?.CapturePending();
         m_Stats?.PresentStart();
         Raylib.EndDrawing();
@@ -101,6 +111,7 @@ internal sealed class DesktopHost : GameHost
         Shutdown(); // the game's quit and destroy hooks run while the window still works
         m_Renderer.Dispose();
         UiRenderer.Unload();
+        InputBridge.Close();
         base.Dispose();
     }
 }

@@ -50,7 +50,9 @@ internal static class Program
         LaunchOptions.Level = args.Level;
         LaunchOptions.StoreLevel = args.StoreLevel;
         LaunchOptions.KitInitDelay = args.KitInitDelay;
+        LaunchOptions.Tester = args.Tester;
         LaunchOptions.Autoplay = args.Autoplay;
+        LaunchOptions.AutoplayPictures = args.AutoplayPictures;
         LocalizationManager.LanguageOverride = args.Language;
     }
 
@@ -101,6 +103,7 @@ internal static class Program
             return NoWindow;
         }
         bool screenshotSaved;
+        string screenshotProblem;
         try
         {
             using var host = new DesktopHost(args.Frames, args.Screenshot, args.FrameStats);
@@ -108,6 +111,7 @@ internal static class Program
             host.Run();
             if (args.FrameStats) Console.WriteLine(host.StatsReport());
             screenshotSaved = host.ScreenshotSaved;
+            screenshotProblem = host.ScreenshotProblem;
             DesktopPlatform.Shutdown();
         }
         finally
@@ -116,7 +120,8 @@ internal static class Program
         }
         if (args.Screenshot != null && !screenshotSaved)
         {
-            Console.Error.WriteLine($"Muzzlecraft: the screenshot {args.Screenshot} was not saved");
+            Console.Error.WriteLine($"Muzzlecraft: the screenshot {args.Screenshot} was not saved: " +
+                                    (screenshotProblem.Length > 0 ? screenshotProblem : "no frame was drawn"));
             return ScreenshotFailed;
         }
         return 0;

@@ -28,12 +28,16 @@ internal static class CommandLine
             int.MinValue, int.MaxValue, static (a, v) => a.Seed = v),
         CliRow.Number("--frames", "N", "quit after N frames, each exactly 1/60 s, so the run repeats",
             1, int.MaxValue, static (a, v) => a.Frames = v),
-        CliRow.Text("--screenshot", "FILE", "save the last frame as a PNG (FILE ends in .png)",
-            static (a, v) => a.Screenshot = v),
+        CliRow.Parsed<string>("--screenshot", "FILE", "save the last frame as a PNG (FILE ends in .png)",
+            TryScreenshot, static (a, v) => a.Screenshot = v),
         CliRow.Switch("--headless", "run the same simulation without a window",
             static a => a.Headless = true),
-        CliRow.Switch("--autoplay", "let a bot play: it presses the buttons that lead on, aims and fires",
+        CliRow.Switch("--tester", "show the testers' level panel on the construction screen (pick any level)",
+            static a => a.Tester = true),
+        CliRow.Switch("--autoplay", "let a bot play: it builds a gun, then presses the buttons that lead on, aims and fires",
             static a => a.Autoplay = true),
+        CliRow.Text("--autoplay-pictures", "DIR", "with --autoplay in the window: save pictures of the run (mid-wave, revive, results, after the run) in DIR",
+            static (a, v) => a.AutoplayPictures = v),
         CliRow.Parsed<string>("--scene", "NAME", "open a named scene instead of the boot scene: " + string.Join(", ", SceneCatalog.Names),
             TryScene, static (a, v) => a.Scene = v),
         CliRow.Number("--open-notification", "ID", "start as if the player tapped the local notification ID",
@@ -89,6 +93,13 @@ internal static class CommandLine
         scene = text;
         problem = "no such scene; scenes: " + string.Join(", ", SceneCatalog.Names);
         return SceneCatalog.Contains(text);
+    }
+
+    static bool TryScreenshot(string text, out string file, out string problem)
+    {
+        file = text;
+        problem = "needs a file name ending in .png";
+        return !string.IsNullOrWhiteSpace(text) && text.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
     }
 
     static bool TryLanguage(string text, out string language, out string problem)

@@ -11,7 +11,9 @@ internal sealed class LaunchArguments
     public int? Frames;
     public string? Screenshot;
     public bool Headless;
+    public bool Tester;
     public bool Autoplay;
+    public string? AutoplayPictures;
     public string? Scene;
     public int? OpenNotification;
     public string? Language;

@@ -1,11 +1,21 @@
 using System.Numerics;
 using Raylib_cs;
+using Muzzlecraft.Engine;
 
 namespace Muzzlecraft.Desktop.Controls;
 
-/// <summary>Hands the window's mouse and keys to the game once per frame. The mouse is the finger.</summary>
+/// <summary>
+/// Hands the window's mouse, wheel and keys to the game once per frame. The mouse is the finger.
+/// Raylib keeps only each button's state at its poll, so a click or key tap that begins and
+/// ends between two polls would be lost: taps come from Raylib's queue of pressed keys, and lost
+/// clicks from the X server's own button events where it has them.
+/// </summary>
 internal static class InputBridge
 {
+    static readonly LostClickFinder s_LostClicks = new();
+    static X11RawButtons? s_RawButtons;
+    static bool s_Opened;
+
     /// <summary>With <paramref name="pointer"/> false the mouse is left out: the autoplay bot holds the pointer.</summary>
     public static void Poll(int windowHeight, bool pointer = true)
     {
@@ -18,8 +28,14 @@ internal static class InputBridge
         var mouse = Raylib.GetMousePosition();
         var position = RaylibSeam.WindowToScreen(mouse, windowHeight);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A click shorter than a frame still gives the game both edges.
-        if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left)) Engine.Input.SetPointer(true, position);
+        if (!s_Opened)
+        {
+            s_Opened = true;
+            s_RawButtons = X11RawButtons.TryOpen();
+        }
+        s_RawButtons?.Read(s_LostClicks, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
+        if (s_LostClicks.EndPoll(down, Raylib.IsMouseButtonPressed(MouseButton.Left)))
+            Engine.Input.SetPointer(true, position); // the release follows at once: the game sees both edges this frame
         Engine.Input.SetPointer(down, position);
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f) Engine.Input.AddScroll(new Vector2(wheel.X, wheel.Y));
@@ -28,12 +44,24 @@ internal static class InputBridge
     static void PollKeys()
     {
         var pairs = KeyMap.Pairs;
-        for (int i = 0; i < pairs.Length; i++)
+        for (int i = 0; i < pairs.Length; i++) Engine.Input.SetKey(pairs[i].Game, Raylib.IsKeyDown(pairs[i].Window));
+        // Keys pressed since the last poll, even those already up again; each is down for the game this frame.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            var key = pairs[i].Window;
-            bool held = Raylib.IsKeyDown(key);
-            if (!held && Raylib.IsKeyPressed(key)) Engine.Input.SetKey(pairs[i].Game, true);
-            Engine.Input.SetKey(pairs[i].Game, held);
+            for (int i = 0; i < pairs.Length; i++)
+            {
+                if (pairs[i].Window != key || Raylib.IsKeyDown(key)) continue;
+                Engine.Input.SetKey(pairs[i].Game, true);
+                Engine.Input.SetKey(pairs[i].Game, false);
+            }
         }
+    }
+
+    /// <summary>Closes the X connection, when there is one.</summary>
+    public static void Close()
+    {
+        s_RawButtons?.Dispose();
+        s_RawButtons = null;
+        s_Opened = false;
     }
 }

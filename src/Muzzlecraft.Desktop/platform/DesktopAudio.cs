@@ -30,6 +30,12 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
 
     public DesktopAudio()
     {
+        if (!SoundDeviceProbe.HasDevice(out var problem))
+        {
+            m_Silent = new HeadlessAudio();
+            Log.Warning($"No sound device ({problem}); the game runs without sound");
+            return;
+        }
         try
         {
             Raylib.InitAudioDevice();

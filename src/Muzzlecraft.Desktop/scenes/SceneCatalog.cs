@@ -13,8 +13,11 @@ internal static class SceneCatalog
         ["showcase"] = ShowcaseScene.Register,
         ["drawbench"] = DrawBenchScene.Register,
         ["weapon"] = WeaponSandboxScene.Register,
+        ["crowd"] = CrowdSandboxScene.Register,
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
         ["shop"] = ShopSandboxScene.Register,
+        ["run"] = RunShortcutScene.Register,
+        ["offer-machinegun"] = OfferSandboxScene.Register,
     };
 
     static SceneCatalog()

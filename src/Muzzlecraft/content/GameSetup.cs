@@ -7,14 +7,15 @@ using Muzzlecraft.Services;
 namespace Muzzlecraft.Content;
 
 /// <summary>
-/// The game's part of starting a host: registers scenes 0 to 3 and starts the publisher kit, so
-/// its initialisation delay counts from the launch. Call it after creating the host and before
+/// The game's part of starting a host: names the layers, registers scenes 0 to 3 and starts the
+/// publisher kit, so its initialisation delay counts from the launch. Call it after creating the host and before
 /// loading the boot scene (<see cref="SceneFlow.Boot"/>).
 /// </summary>
 public static class GameSetup
 {
     public static void Install()
     {
+        Layers.Register();
         SceneManager.Register(SceneFlow.Boot, "Boot", BootScene.Build);
         SceneManager.Register(SceneFlow.Constructor, "Constructor", ConstructionScene.BuildClassic);
         SceneManager.Register(SceneFlow.Run, "Run", RunScene.Build);

@@ -9,7 +9,9 @@ namespace Muzzlecraft.Enemies;
 /// The two ways a runner leaves: split (power 2 and up, killed by ordinary hits: the body widens,
 /// two runners of the power below step out of it, the husk narrows to nothing and goes back to
 /// the pool) or ragdoll and sink (the limbs fall loose for 3 s, then the body sinks through the
-/// deck and is destroyed). Both run as steps of the frame hook, so a death starts no routine.
+/// deck and goes back to the pool too, its limbs put back in place, or is destroyed when there
+/// is no spawner). Both run as steps of the frame hook, so a death starts no routine and a crowd
+/// that keeps dying allocates nothing.
 /// </summary>
 public partial class RegularEnemy
 {
@@ -25,6 +27,8 @@ public partial class RegularEnemy
     /// <summary>The limbs' bodies and colliders, off while the runner lives.</summary>
     readonly List<Rigidbody> m_RagdollBodies = new();
     readonly List<Collider> m_RagdollColliders = new();
+    /// <summary>Where the limbs sit on a living runner, to put them back after a ragdoll.</summary>
+    readonly List<(Transform limb, Vector3 position, Quaternion rotation)> m_LimbRest = new();
     static readonly List<Rigidbody> s_FoundBodies = new();
     static readonly List<Collider> s_FoundColliders = new();
 
@@ -121,7 +125,7 @@ public partial class RegularEnemy
                 if (m_PhaseT >= 1f)
                 {
                     m_Phase = DeathPhase.None;
-                    GameObject.Destroy(GameObject);
+                    BackToPool();
                     return;
                 }
                 SinkStep();
@@ -174,8 +178,14 @@ public partial class RegularEnemy
         s_FoundColliders.Clear();
         GameObject.GetComponentsInChildren(s_FoundBodies, includeInactive: true);
         GameObject.GetComponentsInChildren(s_FoundColliders, includeInactive: true);
+        m_LimbRest.Clear();
         for (int i = 0; i < s_FoundBodies.Count; i++)
-            if (s_FoundBodies[i] != m_PhysicsBody) m_RagdollBodies.Add(s_FoundBodies[i]);
+        {
+            var body = s_FoundBodies[i];
+            if (body == m_PhysicsBody) continue;
+            m_RagdollBodies.Add(body);
+            m_LimbRest.Add((body.Transform, body.Transform.LocalPosition, body.Transform.LocalRotation));
+        }
         for (int i = 0; i < s_FoundColliders.Count; i++)
             if (s_FoundColliders[i] != m_Collider) m_RagdollColliders.Add(s_FoundColliders[i]);
         s_FoundBodies.Clear();
@@ -188,6 +198,9 @@ public partial class RegularEnemy
     /// </summary>
     void SetRagdoll(bool on)
     {
+        // Bodies on before their colliders and off after them, so a collider never rides the
+        // runner's own body for a moment (it would get a new shape there, and again on its limb).
+        if (!on) EnableRagdollColliders(false);
         for (int i = 0; i < m_RagdollBodies.Count; i++)
         {
             var body = m_RagdollBodies[i];
@@ -197,6 +210,7 @@ public partial class RegularEnemy
                 body.Enabled = true;
                 body.IsKinematic = false;
                 body.Velocity = ThrowVelocity(i);
+                body.AngularVelocity = Vector3.Zero;
             }
             else
             {
@@ -204,6 +218,11 @@ public partial class RegularEnemy
                 body.Enabled = false;
             }
         }
+        if (on) EnableRagdollColliders(true);
+    }
+
+    void EnableRagdollColliders(bool on)
+    {
         for (int i = 0; i < m_RagdollColliders.Count; i++)
             if (m_RagdollColliders[i].IsAlive) m_RagdollColliders[i].Enabled = on;
     }
@@ -222,5 +241,11 @@ public partial class RegularEnemy
         if (m_Phase == DeathPhase.Ragdoll) SetRagdoll(false);
         m_Phase = DeathPhase.None;
         m_LastHitDirection = Vector3.Zero;
+        for (int i = 0; i < m_LimbRest.Count; i++)
+        {
+            var (limb, position, rotation) = m_LimbRest[i];
+            limb.LocalPosition = position;
+            limb.LocalRotation = rotation;
+        }
     }
 }

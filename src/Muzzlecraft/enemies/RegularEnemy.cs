@@ -102,6 +102,9 @@ public partial class RegularEnemy : EnemyBase
             m_PhysicsBody.Mass = 5f * power;
             m_PhysicsBody.IsKinematic = false;
             m_PhysicsBody.CollisionDetection = CollisionDetectionMode.Continuous;
+            // A pooled body keeps the velocity it had when it left (sinking, a knock-back).
+            m_PhysicsBody.Velocity = Vector3.Zero;
+            m_PhysicsBody.AngularVelocity = Vector3.Zero;
         }
         if (crowdAgent != null)
         {

@@ -22,7 +22,16 @@ public sealed class RunAutoplay : Component, IAutoplayTask
     /// <summary>Height on the enemy the bot aims at, above its feet.</summary>
     public float m_AimHeight = 22f;
 
+    // When the bot takes its pictures: into the first wave, into the revive offer, the results revealed.
+    const float MidWaveSeconds = 1.5f;
+    const float ReviveSeconds = 1f;
+    const float ResultsSeconds = 3.2f;
+
     ShooterDirector? m_Director;
+    Action<RunResult>? m_OnRunLeft;
+    float m_FiringTime;
+    UIShooterCanvas.ShooterUIState m_SeenState = UIShooterCanvas.ShooterUIState.None;
+    float m_StateTime;
     EnemyBase? m_Target;
     Vector3 m_TargetLast;
     Vector3 m_TargetVelocity;
@@ -30,15 +39,31 @@ public sealed class RunAutoplay : Component, IAutoplayTask
 
     protected internal override void Awake() => m_Director = GetComponent<ShooterDirector>();
 
-    protected internal override void OnEnable() => AutoplayBot.Register(this);
+    protected internal override void OnEnable()
+    {
+        AutoplayBot.Register(this);
+        m_OnRunLeft ??= OnRunLeft;
+        ShooterDirector.OnRunLeft.AddListener(m_OnRunLeft);
+    }
 
-    protected internal override void OnDisable() => AutoplayBot.Unregister(this);
+    protected internal override void OnDisable()
+    {
+        AutoplayBot.Unregister(this);
+        if (m_OnRunLeft != null) ShooterDirector.OnRunLeft.RemoveListener(m_OnRunLeft);
+    }
+
+    static void OnRunLeft(RunResult result)
+    {
+        Log.Info($"Autoplay: left the run: {result.ToLine()}; next level {Flow.LevelManager.CurrentLevel}");
+        AutoplayBot.Instance?.PictureAfterNextLoad("construction-after-run");
+    }
 
     public bool Act(AutoplayBot bot)
     {
         var d = m_Director;
         var hud = d?.uiCanvas;
         var cam = d?.mainCamera;
+        if (hud != null) TakePictures(bot, hud);
         if (d == null || !d.isInGame || hud == null || cam == null || EnemyBase.CurrentAwared <= 0)
         {
             if (bot.IsPointerDown) bot.PointerUp();
@@ -77,7 +102,22 @@ public sealed class RunAutoplay : Component, IAutoplayTask
             return true;
         }
         bot.PointerMove(next);
+        m_FiringTime += Time.DeltaTime;
+        if (m_FiringTime >= MidWaveSeconds) bot.Picture("run-mid-wave");
         return true;
+    }
+
+    void TakePictures(AutoplayBot bot, UIShooterCanvas hud)
+    {
+        var state = hud.currentState;
+        if (state != m_SeenState)
+        {
+            m_SeenState = state;
+            m_StateTime = 0f;
+        }
+        m_StateTime += Time.UnscaledDeltaTime;
+        if (state == UIShooterCanvas.ShooterUIState.RevivalCountdown && m_StateTime >= ReviveSeconds) bot.Picture("run-revive");
+        if (state == UIShooterCanvas.ShooterUIState.Score && m_StateTime >= ResultsSeconds) bot.Picture("results");
     }
 
     // The nearest aware enemy; its velocity from how far it moved since the last frame.

@@ -33,6 +33,9 @@ public static class LaunchOptions
     /// <summary><c>--autoplay</c>: a bot plays through the pointer; the host stops writing the mouse into it.</summary>
     public static bool Autoplay { get; set; }
 
+    /// <summary><c>--autoplay-pictures DIR</c>: where the bot saves its pictures of a run.</summary>
+    public static string? AutoplayPictures { get; set; }
+
     /// <summary><c>--tester</c>: the construction screen shows the testers' level panel.</summary>
     public static bool Tester { get; set; }
 
@@ -45,6 +48,7 @@ public static class LaunchOptions
         KitInitDelay = null;
         DataDir = null;
         Autoplay = false;
+        AutoplayPictures = null;
     }
 
     /// <summary>

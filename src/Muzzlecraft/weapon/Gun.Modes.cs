@@ -52,7 +52,13 @@ public partial class Gun
         Transform.SetParent(_Hand, false);
         Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         m_CrosshairTransform = _Crosshair;
+        Log.Info($"Gun in hand: {DescribeShots()}");
     }
+
+    /// <summary>The gun's shot figures in one line, for logs that compare guns.</summary>
+    public string DescribeShots() =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"rate of fire {RateOfFire:0.#} per second, {m_PerShotInfo?.BulletsPerCycle ?? 0} bullets per shot, {m_ShotsPerSecond:0.##} shots per second{(m_IsMachinegun ? ", machine gun" : "")}");
 
     /// <summary>The analytics ID of a gun object: its template's name, without the clone suffix.</summary>
     public static string GunUsedId(string objectName) =>

@@ -35,6 +35,7 @@ public class CurrencyCounterTests
 
         manager.GetRandomCurrency(new Vector3(0f, 0f, 50f), 3 * 7, true);
         Assert.Equal(1, counter.m_activatedPoolObjects);
+        Assert.Equal("0", counter.m_currencyText!.Value);
         host.RunFor(1.2f);
         Assert.Equal(0, manager.totalCurrency);
 
@@ -70,6 +71,8 @@ public class CurrencyCounterTests
         host.RunFor(2f);
 
         Assert.Equal(31, CurrencyManager.Instance.totalCurrency);
+        Assert.Equal("31", counter.m_currencyText!.Value);
+        Assert.Equal(Vector3.One, counter.m_currencyText.Transform.LocalScale);
         Assert.Equal(0, counter.m_activatedPoolObjects);
         Assert.Equal(31, counter.m_gemPool.Count);
     }
@@ -88,5 +91,24 @@ public class CurrencyCounterTests
         host.RunFor(2f);
         Assert.Equal(3, CurrencyManager.Instance.totalCurrency);
         Assert.Equal(0, CurrencyManager.OnCurrencyCollected.ListenerCount);
+    }
+
+    [Fact]
+    public void MultiGemReward_BurstsToTheCounterAndIsCreditedAtTheEnd()
+    {
+        using var host = new HeadlessHost();
+        var counter = Counter();
+        host.Step();
+
+        CurrencyManager.Instance.GetMultiCurrency(40, 20);
+        Assert.Equal(20, OldGenericRewardAnimator.Instance.movingItems.Count);
+        host.RunFor(1f);
+        Assert.Equal(0, CurrencyManager.Instance.totalCurrency);
+
+        host.RunFor(2f);
+        Assert.Equal(40, CurrencyManager.Instance.totalCurrency);
+        Assert.Equal(40, CurrencyManager.Instance.currentCurrency);
+        Assert.Equal("40", counter.m_currencyText!.Value);
+        Assert.Empty(OldGenericRewardAnimator.Instance.movingItems);
     }
 }

@@ -59,8 +59,9 @@ public class RegularEnemyTests
         host.RunFor(1f);
         Assert.Empty(EnemyScene.LivingRunners());
         Assert.Equal(0, EnemyBase.CurrentAwared);
-        Assert.True(host.RunUntil(() => !enemy.IsAlive, 600));
-        Assert.Equal(0, spawner.PooledCount);
+        Assert.True(host.RunUntil(() => !enemy.GameObject.ActiveSelf, 600));
+        Assert.True(enemy.Transform.Position.Y < -100f); // sunk through the deck
+        Assert.Equal(1, spawner.PooledCount);
         Assert.Empty(EnemyBase.AllEnemies);
     }
 }

@@ -15,6 +15,7 @@ public class LayerTests
     [InlineData("No Such Layer", -1)]
     public void LayerMask_NameToLayer_FindsTheNamedLayers(string name, int layer)
     {
+        Layers.Register();
         Assert.Equal(layer, LayerMask.NameToLayer(name));
         if (layer >= 0) Assert.Equal(name, LayerMask.LayerToName(layer));
     }
@@ -23,6 +24,7 @@ public class LayerTests
     public void LayerMask_GetMask_SetsOneBitPerNameAndSkipsUnknownNames()
     {
         using var host = PhysicsScene.Host();
+        Layers.Register();
         var errors = new List<string>();
         Log.Sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
         try
@@ -30,6 +32,26 @@ public class LayerTests
             int mask = LayerMask.GetMask("Enemies", "World", "Nope");
             Assert.Equal((1 << Layers.Enemies) | (1 << Layers.World), mask);
             Assert.Single(errors);
+        }
+        finally { Log.Sink = null; }
+    }
+
+    [Fact]
+    public void LayerNames_ABadIndexOrANameAlreadyTakenIsLoggedAndSkipped()
+    {
+        using var host = PhysicsScene.Host();
+        Layers.Register();
+        var errors = new List<string>();
+        Log.Sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        try
+        {
+            LayerNames.Register(32, "Far");
+            LayerNames.Register(20, "Enemies");
+            LayerNames.Register(21, "Debris");
+            Assert.Equal(2, errors.Count);
+            Assert.Equal(Layers.Enemies, LayerMask.NameToLayer("Enemies"));
+            Assert.Equal("", LayerMask.LayerToName(20));
+            Assert.Equal(21, LayerMask.NameToLayer("Debris"));
         }
         finally { Log.Sink = null; }
     }

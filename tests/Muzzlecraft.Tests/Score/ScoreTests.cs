@@ -189,3 +189,37 @@ public class ScoreTests
         Assert.Equal(1, ending.Leaderboards);
     }
 }
+
+public class KillCountingTests
+{
+    [Fact]
+    public void RunHud_MakesTheCountersThatHearKillsAndDrops()
+    {
+        using var host = new HeadlessHost();
+        Muzzlecraft.Content.Hud.ShooterHudBuilder.Build();
+        host.Step();
+        CurrencyManager.Instance.gemDropPercentage = 100;
+        var drops = new List<int>();
+        CurrencyManager.OnCurrencyCollected.AddListener((_, amount) => drops.Add(amount));
+
+        Muzzlecraft.Enemies.EnemyBase.onEnemyDefeated.Invoke();
+        Muzzlecraft.Enemies.EnemyBase.onEnemyDefeated.Invoke();
+        Muzzlecraft.Enemies.CurrencyDrop.Ask(System.Numerics.Vector3.Zero, 1, false);
+        Muzzlecraft.Enemies.CurrencyDrop.Ask(System.Numerics.Vector3.Zero, 5, true);
+
+        Assert.Equal(2, ScoreManager.Instance.defeatedEnemies);
+        Assert.Equal([1, 5], drops);
+    }
+
+    [Fact]
+    public void FreezeState_ShowsTheFreezeBorder()
+    {
+        using var host = new HeadlessHost();
+        var hud = Muzzlecraft.Content.Hud.ShooterHudBuilder.Build();
+        host.Step();
+        Muzzlecraft.Enemies.EnemyBase.FreezeActive = true;
+        Assert.True(hud.m_FreezeBorder!.ActiveSelf);
+        Muzzlecraft.Enemies.EnemyBase.FreezeActive = false;
+        Assert.False(hud.m_FreezeBorder.ActiveSelf);
+    }
+}

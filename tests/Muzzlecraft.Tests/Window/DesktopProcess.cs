@@ -5,7 +5,14 @@ namespace Muzzlecraft.Tests.Window;
 /// <summary>Runs the built desktop executable (next to the source tree) and collects what it printed.</summary>
 public static class DesktopProcess
 {
-    public sealed record Result(int ExitCode, string Output, string Errors);
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        /// <summary>
+        /// xvfb-run replaces the game's exit code by 5 when it cannot clean up its own temporary
+        /// folder (a busy machine); the game's code is then unknown.
+        /// </summary>
+        public bool XvfbLostTheExitCode => ExitCode == 5 && Errors.Contains("problem while cleaning up", StringComparison.Ordinal);
+    }
 
     /// <summary>src/Muzzlecraft.Desktop/bin/CONFIG/net10.0/Muzzlecraft.Desktop.dll of the configuration these tests were built in.</summary>
     public static string ExecutablePath()

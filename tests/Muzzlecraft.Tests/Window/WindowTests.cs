@@ -66,6 +66,24 @@ public sealed class WindowTests : IDisposable
         Assert.True(bright > png.Width * png.Height / 2, $"only {bright} bright pixels");
     }
 
+    [WindowFact]
+    public void Autoplay_BuildsAGunOfFourPartsOrMore_AndTheRunHoldsThatSameGun()
+    {
+        var result = DesktopProcess.Run(
+            ["--autoplay", "--level", "4", "--seed", "3", "--frames", "1400", "--data-dir", Path.Combine(m_Dir, "data")],
+            underXvfb: WindowFactAttribute.HasXvfb, timeoutSeconds: 180);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Errors}");
+        var log = result.Output + "\n" + result.Errors;
+
+        var built = System.Text.RegularExpressions.Regex.Match(log, @"Autoplay: built a gun of (\d+) parts: (.+)");
+        Assert.True(built.Success, "the bot did not finish building\n" + log);
+        Assert.True(int.Parse(built.Groups[1].Value) >= 4, built.Value);
+        Assert.Contains("Autoplay: pressing PlayButton", log);
+        var inHand = System.Text.RegularExpressions.Regex.Match(log, @"Gun in hand: (.+)");
+        Assert.True(inHand.Success, "the run never took the gun\n" + log);
+        Assert.Equal(built.Groups[2].Value.Trim(), inHand.Groups[1].Value.Trim());
+    }
+
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     // Each refusal names the option and says what it needs.
@@ -80,6 +98,7 @@ public sealed class WindowTests : IDisposable
     [InlineData("languages: English, French, German, Spanish", "--language", "Klingon")]
     [InlineData("'yes'", "--headless=yes")]
     [InlineData("'stray'", "stray")]
+    [InlineData("--screenshot shot: needs a file name ending in .png", "--screenshot", "shot")]
     public void BadCommandLine_ExitsWithTwoBeforeAnyWindow(string says, params string[] args)
     {
         // No display: a run that got as far as the window would fail with another code.
@@ -130,5 +149,47 @@ public sealed class WindowTests : IDisposable
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains("cannot be written", result.Errors);
         Assert.Contains("nothing will be saved", result.Errors);
+    }
+
+    [Fact]
+    public void Headless_WithoutFrames_SaysWhatItDid()
+    {
+        var result = DesktopProcess.Run(["--headless", "--data-dir", Path.Combine(m_Dir, "data")]);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("ran 3600 frames headless", result.Errors);
+    }
+
+    [WindowFact]
+    public void Screenshot_ThroughAFile_ExitsOne_WithOneLineAndItsReason()
+    {
+        var blocker = Path.Combine(m_Dir, "blocker");
+        File.WriteAllText(blocker, "not a folder");
+        var result = DesktopProcess.Run(
+            ["--scene", "showcase", "--frames", "5", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", Path.Combine(m_Dir, "data")],
+            underXvfb: WindowFactAttribute.HasXvfb);
+
+        Assert.True(result.ExitCode == 1 || result.XvfbLostTheExitCode, $"exit {result.ExitCode}\n{result.Errors}");
+        var lines = result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var about = Array.FindAll(lines, l => l.Contains("shot.png", StringComparison.Ordinal));
+        Assert.Contains("is a file, not a folder", Assert.Single(about));
+    }
+
+    // The sound library's own complaints about a missing device stay out of the terminal.
+    [WindowFact]
+    public void Window_WithoutASoundDevice_SaysItOnce()
+    {
+        var result = DesktopProcess.Run(["--scene", "showcase", "--frames", "5", "--data-dir", Path.Combine(m_Dir, "data")],
+            underXvfb: WindowFactAttribute.HasXvfb);
+
+        Assert.True(result.ExitCode == 0 || result.XvfbLostTheExitCode, result.Errors);
+        Assert.DoesNotContain("ALSA lib", result.Errors);
+        Assert.True(CountOf(result.Errors, "without sound") <= 1, result.Errors);
+    }
+
+    static int CountOf(string text, string part)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal)) n++;
+        return n;
     }
 }

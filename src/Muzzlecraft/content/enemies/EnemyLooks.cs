@@ -18,27 +18,30 @@ public sealed class EnemyLooks
     [JsonPropertyName("shieldRim")] public string ShieldRim { get; set; } = "#F0B429";
     [JsonPropertyName("shieldText")] public string ShieldText { get; set; } = "#FFE066";
 
-    static readonly JsonSerializerOptions s_Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-    static EnemyLooks? s_Loaded;
+    public const string ContentPath = "data/enemies/looks.json";
 
-    public static string FilePath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "data", "enemies", "looks.json");
+    static EnemyLooks? s_Loaded;
+    static string? s_LoadedFrom;
 
     /// <summary>The looks; a missing or broken file is logged once and plain built-in colours are used.</summary>
-    public static EnemyLooks Current => s_Loaded ??= Load(FilePath);
+    public static EnemyLooks Current
+    {
+        get
+        {
+            var path = ContentFolder.File(ContentPath);
+            if (s_Loaded == null || s_LoadedFrom != path)
+            {
+                s_Loaded = Load(path);
+                s_LoadedFrom = path;
+            }
+            return s_Loaded;
+        }
+    }
 
     public static EnemyLooks Load(string path)
     {
-        EnemyLooks? looks = null;
-        try
-        {
-            looks = JsonSerializer.Deserialize<EnemyLooks>(File.ReadAllText(path), s_Options);
-            if (looks == null) Log.Error($"Enemy looks {path} are empty; built-in looks used");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Error($"Enemy looks {path} could not be read ({e.Message}); built-in looks used");
-        }
-        looks ??= new EnemyLooks();
+        var looks = JsonContent.Load(path, "Enemy looks", "built-in looks used", static () => new EnemyLooks());
+        looks.Powers ??= new();
         // Every power needs its colours: a short list is filled with a plain one.
         while (looks.Powers.Count < 7) looks.Powers.Add(new ToonColours());
         return looks;

@@ -17,6 +17,8 @@ public static class EnemyTemplates
     public static readonly Template FreezeFX = new("FreezeFX", BuildFreeze);
 
     const float LegHeight = 0.85f, ShoulderHeight = 1.5f;
+    // Heavy enough that a blast throws the pieces across the deck, not into the sky.
+    const float TorsoMass = 14f, LimbMass = 6f;
     static readonly Quaternion Facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
     static List<Material>? s_PowerMaterials;
@@ -59,7 +61,7 @@ public static class EnemyTemplates
         var model = Child(go, "Model", Vector3.Zero, Layers.Default);
         rig.model = model.Transform;
 
-        var torso = Limb(model, "Torso", new Vector3(0f, 1.2f, 0f));
+        var torso = Limb(model, "Torso", new Vector3(0f, 1.2f, 0f), TorsoMass);
         var main = Piece(torso, "Body", Meshes.Capsule(0.3f, 0.95f, 14), s_PowerMaterials![0], Vector3.Zero);
         enemy.meshRenderer = main;
         enemy.bodyParts.Add(Piece(torso, "Head", Meshes.Sphere(0.27f, 16), s_PowerMaterials[0], new Vector3(0f, 0.56f, 0f)));
@@ -77,7 +79,7 @@ public static class EnemyTemplates
         enemy.animator = animator;
 
         var label = Child(go, "HealthText", new Vector3(0f, 2.45f, 0f), Layers.Default).AddComponent<TextMesh>();
-        label.Size = 0.75f;
+        label.Size = 0.6f;
         label.Color = Color.FromHex(looks.HealthText);
         enemy.healthBarText = label;
     }
@@ -85,7 +87,7 @@ public static class EnemyTemplates
     // A limb hangs from its pivot: the mesh and the collider reach down from it.
     static GameObject LegOrArm(RegularEnemy enemy, GameObject model, string name, Vector3 pivot, float radius, float length)
     {
-        var limb = Limb(model, name, pivot);
+        var limb = Limb(model, name, pivot, LimbMass);
         enemy.bodyParts.Add(Piece(limb, name + "Mesh", Meshes.Capsule(radius, length, 10), s_PowerMaterials![0], new Vector3(0f, -length / 2f + radius * 0.5f, 0f)));
         var c = limb.AddComponent<CapsuleCollider>();
         c.Radius = radius;
@@ -96,12 +98,12 @@ public static class EnemyTemplates
     }
 
     // A ragdoll piece: a body that joins the physics only when the runner dies.
-    static GameObject Limb(GameObject parent, string name, Vector3 at)
+    static GameObject Limb(GameObject parent, string name, Vector3 at, float mass)
     {
         var limb = Child(parent, name, at, Layers.Ragdolls);
         var body = limb.AddComponent<Rigidbody>();
         body.IsKinematic = true;
-        body.Mass = 1f;
+        body.Mass = mass;
         body.Enabled = false;
         return limb;
     }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Run;
+using Muzzlecraft.Services;
+using Muzzlecraft.UI;
 using static Muzzlecraft.Content.Hud.HudWidgets;
 
 namespace Muzzlecraft.Content.Hud;
@@ -48,6 +50,7 @@ public static partial class ShooterHudBuilder
         foreach (var s in hud.screens) s?.SetActive(false);
 
         BuildCounter(rect);
+        hud.m_crossPromoPlacer = BuildCrossPromoSlot(rect);
         hud.confetti = UIConfetti.Create(rect);
         return hud;
     }
@@ -92,6 +95,17 @@ public static partial class ShooterHudBuilder
             counter.m_currencyText = text;
             counter.m_moveTarget = icon.RectTransform;
         }), parent.Transform);
+    }
+
+    /// <summary>Where the kit's cross-promotion tile sits on the end screens: low right, higher on the game-over screen.</summary>
+    static CrossPromoPlacer BuildCrossPromoSlot(RectTransform parent)
+    {
+        var slot = Box(parent, "CrossPromoSlot", new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(240f, 240f));
+        slot.AddComponent<CrossPromoSlot>();
+        var placer = slot.AddComponent<CrossPromoPlacer>();
+        placer.defaultPos = new Vector2(-40f, 60f);
+        placer.failPos = new Vector2(-40f, 330f);
+        return placer;
     }
 
     static RectTransform BuildCrosshair(RectTransform parent, UIShooterCanvas hud)

@@ -25,7 +25,7 @@ public static class BootScene
     }
 
     /// <summary>Root objects that keep themselves across scene loads.</summary>
-    static void CreateManagers()
+    internal static void CreateManagers()
     {
         Root<ABManager>(nameof(ABManager));
         Root<RemoteSettingsLoader>(nameof(RemoteSettingsLoader));

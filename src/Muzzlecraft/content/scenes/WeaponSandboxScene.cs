@@ -133,18 +133,22 @@ public static class WeaponSandboxScene
     }
 
     /// <summary>The default gun with four parts, frozen into one object, sized up and put in the hand.</summary>
-    static Gun BuildGun(Transform hand, Transform crosshair)
+    public static Gun BuildGun(Transform hand, Transform crosshair) =>
+        BuildGun(hand, crosshair, PartIds.BombCharger, PartIds.LongBarrel, PartIds.FireCharger);
+
+    /// <summary>The default gun with a splitter on its first joint, the second joint's part and the splitter's two.</summary>
+    public static Gun BuildGun(Transform hand, Transform crosshair, string secondJoint, string splitFirst, string splitSecond)
     {
         var go = GameObject.Instantiate(GunTemplates.Default, Vector3.Zero, Quaternion.Identity);
         var gun = go.GetComponent<Gun>()!;
         var root = gun.m_ModPart!;
         var parts = new List<ModPart> { root };
         var splitter = Plug(root, 0, PartIds.Splitter2, parts);
-        Plug(root, 1, PartIds.BombCharger, parts);
+        Plug(root, 1, secondJoint, parts);
         if (splitter != null)
         {
-            Plug(splitter, 0, PartIds.LongBarrel, parts);
-            Plug(splitter, 1, PartIds.FireCharger, parts);
+            Plug(splitter, 0, splitFirst, parts);
+            Plug(splitter, 1, splitSecond, parts);
         }
         DressJoints(parts);
         HideLabels(parts);
@@ -154,24 +158,10 @@ public static class WeaponSandboxScene
         return gun;
     }
 
-    // Snaps a part onto a free joint the way a drop onto it would.
     static ModPart? Plug(ModPart parent, int joint, string kind, List<ModPart> parts)
     {
-        var template = PartTemplates.Get(kind);
-        if (template == null || joint >= parent.childConnections.Count) return null;
-        var part = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<ModPart>()!;
-        var connection = parent.childConnections[joint];
-        part.Transform.Rotation = Quaternion.Identity;
-        part.Transform.Position = connection.jointTransform.Position - part.rootPositions[0];
-        part.overlappingConnections.Clear();
-        part.overlappingConnections.Add(connection);
-        part.TryAttach();
-        if (!part.IsAttached())
-        {
-            Log.Error($"Weapon sandbox: {kind} did not attach");
-            return null;
-        }
-        parts.Add(part);
+        var part = PartPlugging.Plug(parent, joint, kind);
+        if (part != null) parts.Add(part);
         return part;
     }
 
@@ -196,7 +186,7 @@ public static class WeaponSandboxScene
         foreach (var label in labels) label.GameObject.SetActive(false);
     }
 
-    static (Text title, Text keys) BuildCaption()
+    public static (Text title, Text keys) BuildCaption()
     {
         var canvas = Canvas.Create("SandboxCanvas");
         var panel = UiBuilder.Panel(canvas, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 170f), UiBuilder.Ink.WithAlpha(0.78f), radius: 40f);

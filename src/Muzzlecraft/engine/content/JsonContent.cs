@@ -81,7 +81,10 @@ public static class JsonContent
         value = null;
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, Options);
+            // Through a document first: the serializer checks keys written twice only where they
+            // meet a field of the record, the document checks them everywhere.
+            using var doc = JsonDocument.Parse(text, DocumentOptions);
+            value = doc.RootElement.Deserialize<T>(Options);
             reason = value == null ? "empty document" : string.Empty;
             return value == null ? ContentProblem.Damaged : ContentProblem.None;
         }
@@ -114,7 +117,14 @@ public static class JsonContent
     {
         document = null;
         var problem = ReadText(path, out var text, out reason);
-        if (problem != ContentProblem.None) return problem;
+        return problem != ContentProblem.None ? problem : ParseDocument(text, out document, out reason);
+    }
+
+    /// <summary>Text already read as a document with an object at its root; the caller disposes it.</summary>
+    public static ContentProblem ParseDocument(string text, out JsonDocument? document, out string reason)
+    {
+        document = null;
+        reason = string.Empty;
         try
         {
             var doc = JsonDocument.Parse(text, DocumentOptions);
@@ -176,21 +186,33 @@ public static class JsonContent
         }
     }
 
-    /// <summary>The one line a failed load logs.</summary>
+    /// <summary>
+    /// The one line a failed load logs. A file read again on every use (a template built many
+    /// times) says it once per process: the same line again tells no one anything.
+    /// </summary>
     public static void Report(ContentProblem problem, string path, string what, string reason, string fallback, bool logMissing = true)
     {
-        switch (problem)
+        string? line = problem switch
         {
-            case ContentProblem.Missing:
-                if (logMissing) Log.Error($"{what} {path} is missing; {fallback}");
-                break;
-            case ContentProblem.Unreadable:
-                Log.Error($"{what} {path} cannot be read ({reason}); {fallback}");
-                break;
-            case ContentProblem.Damaged:
-                Log.Error($"{what} {path} is damaged ({reason}); {fallback}");
-                break;
+            ContentProblem.Missing when logMissing => $"{what} {path} is missing; {fallback}",
+            ContentProblem.Unreadable => $"{what} {path} cannot be read ({reason}); {fallback}",
+            ContentProblem.Damaged => $"{what} {path} is damaged ({reason}); {fallback}",
+            _ => null,
+        };
+        if (line == null) return;
+        lock (s_Reported)
+        {
+            if (!s_Reported.Add(line)) return;
         }
+        Log.Error(line);
+    }
+
+    static readonly HashSet<string> s_Reported = new(StringComparer.Ordinal);
+
+    [ClassReset]
+    static void Reset()
+    {
+        lock (s_Reported) s_Reported.Clear();
     }
 
     // What a converter may throw on a value that does not fit its type.

@@ -13,6 +13,8 @@ namespace Muzzlecraft.Engine;
 public sealed class CrowdAgent : Component
 {
     internal int m_Slot = -1;
+    /// <summary>Horizontal velocity the separation added for the current step, taken off after it.</summary>
+    internal Vector2 m_Pushed;
 
     public Rigidbody? Body { get; set; }
 
@@ -23,7 +25,11 @@ public sealed class CrowdAgent : Component
     public float Height { get; set; } = 40f;
 
     protected internal override void OnEnable() => CrowdSeparation.Instance.Add(this);
-    protected internal override void OnDisable() => CrowdSeparation.Instance.Remove(this);
+    protected internal override void OnDisable()
+    {
+        CrowdSeparation.Instance.Remove(this);
+        m_Pushed = Vector2.Zero;
+    }
     protected internal override void OnDestroy() => CrowdSeparation.Instance.Remove(this);
 
     internal Vector3 Position => Body != null ? Body.Position : Transform.Position;

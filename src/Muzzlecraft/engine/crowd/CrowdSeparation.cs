@@ -5,20 +5,25 @@ namespace Muzzlecraft.Engine;
 /// <summary>
 /// Keeps crowd agents from standing inside each other without physics contacts between them.
 /// Once per fixed step, after the fixed hooks have set the agents' velocities and before the
-/// physics steps, every pair of agents that overlap on the ground plane is pushed apart: part of
-/// the overlap is added to the bodies' horizontal velocity for this one step, shared by inverse
-/// mass and capped, so a pile presses but never flies apart. The pairs are found on a uniform grid
+/// physics steps, every pair of agents that would overlap on the ground plane where this step's
+/// velocity takes them is pushed apart, in a few relaxation passes shared by inverse mass; the
+/// push is added to the bodies' horizontal velocity, capped, and taken off again after the step. The push moves a body for that one step only, so
+/// a body that nothing else drives (a stunned runner) does not gather speed from a pile: it
+/// presses but never flies apart. The pairs are found on a uniform grid
 /// hashed into fixed arrays, so the pass allocates nothing once its arrays have grown.
 /// </summary>
 public sealed class CrowdSeparation : IEngineSystem
 {
     public static CrowdSeparation Instance { get; private set; } = new();
 
-    /// <summary>Share of an overlap undone in one step.</summary>
-    public float Stiffness { get; set; } = 0.6f;
+    /// <summary>Share of an overlap undone in one relaxation pass.</summary>
+    public float Stiffness { get; set; } = 0.7f;
+
+    /// <summary>Relaxation passes per step: a pile pressed from all sides needs more than one.</summary>
+    public int Iterations { get; set; } = 3;
 
     /// <summary>Most horizontal speed the push adds to an agent in one step, in units per second.</summary>
-    public float MaxPushSpeed { get; set; } = 400f;
+    public float MaxPushSpeed { get; set; } = 250f;
 
     // Before the physics system (order 0) in the fixed step.
     public int Order => -100;
@@ -26,6 +31,7 @@ public sealed class CrowdSeparation : IEngineSystem
     readonly List<CrowdAgent> m_Agents = new();
     Vector3[] m_Position = new Vector3[64];
     Vector2[] m_Push = new Vector2[64];
+    Vector2[] m_Delta = new Vector2[64];
     float[] m_InverseMass = new float[64];
     int[] m_Next = new int[64];
     long[] m_CellKey = new long[128];
@@ -37,7 +43,22 @@ public sealed class CrowdSeparation : IEngineSystem
     /// <summary>Pairs pushed apart in the last step (for benches and tests).</summary>
     public int LastPairs { get; private set; }
 
-    internal static void Install() => EngineLoop.AddSystem(Instance);
+    internal static void Install()
+    {
+        EngineLoop.AddSystem(Instance);
+        EngineLoop.AddSystem(Instance.m_Undo);
+    }
+
+    readonly UndoPushes m_Undo;
+
+    public CrowdSeparation() => m_Undo = new UndoPushes(this);
+
+    /// <summary>Runs after the physics system (order 0) in the fixed step.</summary>
+    sealed class UndoPushes(CrowdSeparation owner) : IEngineSystem
+    {
+        public int Order => 100;
+        public void FixedStep() => owner.RemovePushes();
+    }
 
     internal void Add(CrowdAgent agent)
     {
@@ -66,7 +87,17 @@ public sealed class CrowdSeparation : IEngineSystem
         Gather(n);
         BuildGrid(n);
         int pairs = 0;
-        for (int i = 0; i < n; i++) pairs += PushNeighbours(i);
+        for (int pass = 0; pass < Iterations; pass++)
+        {
+            pairs = 0;
+            for (int i = 0; i < n; i++) pairs += PushNeighbours(i);
+            for (int i = 0; i < n; i++)
+            {
+                m_Push[i] += m_Delta[i] * Stiffness;
+                m_Delta[i] = Vector2.Zero;
+            }
+            if (pairs == 0) break;
+        }
         LastPairs = pairs;
         Apply(n);
     }
@@ -78,17 +109,24 @@ public sealed class CrowdSeparation : IEngineSystem
             int size = Math.Max(n, m_Position.Length * 2);
             m_Position = new Vector3[size];
             m_Push = new Vector2[size];
+            m_Delta = new Vector2[size];
             m_InverseMass = new float[size];
             m_Next = new int[size];
         }
         float largest = 1f;
+        float dt = Time.FixedDeltaTime;
         for (int i = 0; i < n; i++)
         {
             var agent = m_Agents[i];
-            m_Position[i] = agent.Position;
-            m_Push[i] = Vector2.Zero;
             var body = agent.Body;
-            m_InverseMass[i] = body == null || body.IsKinematic ? 0f : 1f / body.Mass;
+            bool moves = body != null && !body.IsKinematic;
+            // Where this step's velocity takes the agent: the overlap to undo is the one it would have there.
+            m_Position[i] = moves ? agent.Position + body!.Velocity * dt : agent.Position;
+            m_Push[i] = Vector2.Zero;
+            m_Delta[i] = Vector2.Zero;
+            // Shares follow the square root of the masses: heavier agents still shove lighter ones,
+            // but a light one caught between heavy ones is not squeezed into them.
+            m_InverseMass[i] = moves ? 1f / MathF.Sqrt(body!.Mass) : 0f;
             if (agent.Radius > largest) largest = agent.Radius;
         }
         // Cells as wide as the widest agent: overlapping agents are always in neighbouring cells.
@@ -138,7 +176,10 @@ public sealed class CrowdSeparation : IEngineSystem
     int PushNeighbours(int i)
     {
         var p = m_Position[i];
+        // Cells come from where the pass started; a push is small next to a cell.
         int cx = (int)MathF.Floor(p.X / m_Cell), cz = (int)MathF.Floor(p.Z / m_Cell);
+        p.X += m_Push[i].X;
+        p.Z += m_Push[i].Y;
         var a = m_Agents[i];
         int pairs = 0;
         for (int dx = -1; dx <= 1; dx++)
@@ -151,6 +192,8 @@ public sealed class CrowdSeparation : IEngineSystem
                 if (j <= i) continue; // each pair once
                 var b = m_Agents[j];
                 var q = m_Position[j];
+                q.X += m_Push[j].X;
+                q.Z += m_Push[j].Y;
                 // Apart in height (one on a step above the other, one falling past): no push.
                 if (q.Y > p.Y + a.Height || p.Y > q.Y + b.Height) continue;
                 float reach = a.Radius + b.Radius;
@@ -164,8 +207,8 @@ public sealed class CrowdSeparation : IEngineSystem
                 // Two agents on the same spot part along a direction fixed by their slots.
                 var normal = dist > 1e-4f ? d / dist : new Vector2(MathF.Cos(i * 2.399f + j), MathF.Sin(i * 2.399f + j));
                 var push = normal * (reach - dist);
-                m_Push[i] += push * (wa / total);
-                m_Push[j] -= push * (wb / total);
+                m_Delta[i] += push * (wa / total);
+                m_Delta[j] -= push * (wb / total);
                 pairs++;
             }
         }
@@ -176,7 +219,7 @@ public sealed class CrowdSeparation : IEngineSystem
     {
         float dt = Time.FixedDeltaTime;
         if (dt <= 0f) return;
-        float scale = Stiffness / dt;
+        float scale = 1f / dt;
         float maxSq = MaxPushSpeed * MaxPushSpeed;
         for (int i = 0; i < n; i++)
         {
@@ -189,6 +232,22 @@ public sealed class CrowdSeparation : IEngineSystem
             if (lenSq > maxSq) add *= MaxPushSpeed / MathF.Sqrt(lenSq);
             var v = body.Velocity;
             body.Velocity = new Vector3(v.X + add.X, v.Y, v.Z + add.Y);
+            m_Agents[i].m_Pushed = add;
+        }
+    }
+
+    void RemovePushes()
+    {
+        for (int i = 0; i < m_Agents.Count; i++)
+        {
+            var agent = m_Agents[i];
+            var add = agent.m_Pushed;
+            if (add == Vector2.Zero) continue;
+            agent.m_Pushed = Vector2.Zero;
+            var body = agent.Body;
+            if (body == null || body.IsKinematic) continue;
+            var v = body.Velocity;
+            body.Velocity = new Vector3(v.X - add.X, v.Y, v.Z - add.Y);
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Muzzlecraft.Engine;
 
-/// <summary>A set of layers as bits (bit n = layer n), with the lookups by name of <see cref="Layers"/>.</summary>
+/// <summary>A set of layers as bits (bit n = layer n), with the lookups by name of <see cref="LayerNames"/>.</summary>
 public struct LayerMask : IEquatable<LayerMask>
 {
     public int Value;
@@ -28,10 +28,10 @@ public struct LayerMask : IEquatable<LayerMask>
     }
 
     /// <summary>The layer index of a name, or -1.</summary>
-    public static int NameToLayer(string layerName) => Layers.IndexOf(layerName);
+    public static int NameToLayer(string layerName) => LayerNames.IndexOf(layerName);
 
     /// <summary>The name of a layer, or an empty string for an unnamed one.</summary>
-    public static string LayerToName(int layer) => Layers.NameOf(layer);
+    public static string LayerToName(int layer) => LayerNames.NameOf(layer);
 
     public readonly bool Contains(int layer) => (uint)layer < 32 && (Value & (1 << layer)) != 0;
 

@@ -10,7 +10,8 @@ public sealed class Image : Graphic
     float m_FillAmount = 1f;
 
     public ImageShape Shape { get; set; } = ImageShape.Rect;
-    public IconKind Icon { get; set; }
+    /// <summary>The game's number of the icon drawn when <see cref="Shape"/> is an icon (0 = none).</summary>
+    public int IconId { get; set; }
 
     /// <summary>Corner radius of a rounded rectangle, canvas units (clamped to half the short side when drawn).</summary>
     public float CornerRadius { get; set; } = 24f;
@@ -32,11 +33,11 @@ public sealed class Image : Graphic
     /// <summary>The shape as one swappable value.</summary>
     public Sprite Sprite
     {
-        get => new(Shape, Icon, Shape == ImageShape.RoundedRect ? CornerRadius : 0f, Shape == ImageShape.Ring ? RingThickness : 0f);
+        get => new(Shape, IconId, Shape == ImageShape.RoundedRect ? CornerRadius : 0f, Shape == ImageShape.Ring ? RingThickness : 0f);
         set
         {
             Shape = value.Shape;
-            Icon = value.Icon;
+            IconId = value.IconId;
             if (value.Shape == ImageShape.RoundedRect) CornerRadius = value.CornerRadius;
             if (value.Shape == ImageShape.Ring) RingThickness = value.Thickness;
         }

@@ -14,7 +14,8 @@ public static class SoundBank
     const float FallbackInterval = 0.05f;
 
     static Entry[]? s_Entries;
-    static string? s_LoadedFrom;
+    static string? s_LoadedText;
+    static ContentProblem s_LoadedProblem;
 
     public const string ContentPath = "data/audio/sounds.json";
 
@@ -26,10 +27,16 @@ public static class SoundBank
     public static Entry[] Load()
     {
         var path = ContentFolder.File(ContentPath);
-        if (s_Entries != null && s_LoadedFrom == path) return s_Entries;
+        // Rendering takes a while: the same text (another copy of the content, a new host) renders once.
+        var problem = JsonContent.ReadText(path, out var text, out var reason);
+        var readProblem = problem;
+        if (s_Entries != null && s_LoadedProblem == readProblem && s_LoadedText == text) return s_Entries;
         var entries = new Entry?[SoundManager.SoundCount];
         var named = new bool[SoundManager.SoundCount];
-        bool read = JsonContent.TryLoadDocument(path, "Sound bank", "every sound is a beep", out var doc);
+        JsonDocument? doc = null;
+        if (problem == ContentProblem.None) problem = JsonContent.ParseDocument(text, out doc, out reason);
+        bool read = problem == ContentProblem.None;
+        if (!read) JsonContent.Report(problem, path, "Sound bank", reason, "every sound is a beep");
         using (doc)
         {
             if (read && doc!.RootElement.TryGetProperty("sounds", out var sounds) && sounds.ValueKind == JsonValueKind.Array)
@@ -39,10 +46,10 @@ public static class SoundBank
                 {
                     index++;
                     // Each recipe is read on its own: a slip in one leaves the others playing.
-                    if (JsonContent.Parse<SoundEntryFile>(element, out var s, out var reason) != ContentProblem.None)
+                    if (JsonContent.Parse<SoundEntryFile>(element, out var s, out var why) != ContentProblem.None)
                     {
                         var which = KindNamedBy(element, named);
-                        Log.Error($"Sound bank recipe {which ?? "#" + index} in {path} is damaged ({reason}); " +
+                        Log.Error($"Sound bank recipe {which ?? "#" + index} in {path} is damaged ({why}); " +
                                   (which != null ? "a beep stands in" : "skipped"));
                         continue;
                     }
@@ -64,7 +71,8 @@ public static class SoundBank
             result[i] = Fallback((SoundManager.Sound)i);
         }
         s_Entries = result;
-        s_LoadedFrom = path;
+        s_LoadedText = text;
+        s_LoadedProblem = readProblem;
         return result;
     }
 

@@ -153,7 +153,7 @@ public sealed class CurrencyCounter : Component
     static GameObject DefaultGem(RectTransform parent)
     {
         var rect = RectTransform.Create("Gem", parent);
-        rect.SizeDelta = new Vector2(90f, 90f);
+        rect.SizeDelta = new Vector2(110f, 110f);
         var image = rect.AddComponent<Image>();
         image.Sprite = Sprite.OfIcon(IconKind.Gem);
         image.Color = GemLook.Color;

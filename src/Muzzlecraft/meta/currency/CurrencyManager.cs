@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muzzlecraft.Enemies;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Flags;
 using Muzzlecraft.Run;
@@ -45,6 +46,7 @@ public sealed class CurrencyManager : SingletonMB<CurrencyManager>
     public ILevelChest? chest;
 
     Action? m_OnOrvaneInit;
+    Action<CurrencyDrop.Request>? m_OnDropRequested;
 
     /// <summary>The live manager; when none exists yet, a persistent one is made on first use.</summary>
     public static new CurrencyManager Instance => SingletonMB<CurrencyManager>.Instance ?? Create();
@@ -70,12 +72,18 @@ public sealed class CurrencyManager : SingletonMB<CurrencyManager>
         GameObject.DontDestroyOnLoad(GameObject);
         m_OnOrvaneInit = OnOrvaneInit;
         Orvane.SubscribeOnInitFinishedEvent(m_OnOrvaneInit);
+        m_OnDropRequested = OnDropRequested;
+        CurrencyDrop.onDropRequested.AddListener(m_OnDropRequested);
     }
 
     protected override void OnSingletonDestroy()
     {
         if (m_OnOrvaneInit != null) Orvane.UnSubscribeOnInitFinishedEvent(m_OnOrvaneInit);
+        if (m_OnDropRequested != null) CurrencyDrop.onDropRequested.RemoveListener(m_OnDropRequested);
     }
+
+    /// <summary>A killed enemy asks for its gem.</summary>
+    void OnDropRequested(CurrencyDrop.Request drop) => GetRandomCurrency(drop.Position, drop.Amount, drop.OverridePercentage);
 
     /// <summary>Takes the drop chance and cap from the remote record as it stands at the kit's initialisation, once.</summary>
     void OnOrvaneInit()

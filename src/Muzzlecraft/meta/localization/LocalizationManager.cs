@@ -16,6 +16,7 @@ public sealed partial class LocalizationManager : Component
 
     static Dictionary<string, string>? s_LocalizedStrings;
     static CultureInfo s_Culture = CultureInfo.InvariantCulture;
+    static bool s_FailureLogged;
 
     /// <summary>
     /// Language chosen on the command line ("French", "fr", "fr_FR"); wins over the system language.
@@ -78,7 +79,9 @@ public sealed partial class LocalizationManager : Component
         }
         if (table == null)
         {
-            Log.Error("Failed to load localization at " + ResourceFolder + SystemLanguageNames.English + FileExtension);
+            // Every scene's manager loads again; the player's log gets the line once.
+            if (!s_FailureLogged) Log.Error("Failed to load localization at " + ResourceFolder + SystemLanguageNames.English + FileExtension);
+            s_FailureLogged = true;
             return;
         }
         s_LocalizedStrings = table;
@@ -182,6 +185,7 @@ public sealed partial class LocalizationManager : Component
     static void Reset()
     {
         s_LocalizedStrings = null;
+        s_FailureLogged = false;
         LoadedLanguage = null;
         s_Culture = CultureInfo.InvariantCulture;
     }

@@ -14,20 +14,21 @@ namespace Muzzlecraft.Meta.Shop;
 public sealed class ShopGunPreview : Component
 {
     const float Distance = 16f;
-    const float TurnDegreesPerSecond = 40f;
+    const float TurnDegreesPerSecond = 30f;
     /// <summary>Share of the view's width the gun's length fills.</summary>
-    const float WidthShare = 0.42f;
+    const float WidthShare = 0.34f;
     const float GunLength = 5.5f;
 
-    static readonly Color s_Backdrop = Color.FromHex("#34405C");
-    static readonly Color s_Podium = Color.FromHex("#4A5A80");
+    static readonly Color s_Backdrop = Color.FromHex("#4A5C8C");
+    static readonly Color s_Podium = Color.FromHex("#7388BF");
 
     public ShopScreen? Screen;
 
     GameObject? m_Stage;
     Transform? m_Turntable;
     Gun? m_Gun;
-    float m_Angle = 200f;
+    // Starts three-quarters on, muzzles towards the player.
+    float m_Angle = 140f;
     Action<ShopCollectible>? m_Show;
 
     public Gun? Shown => m_Gun;
@@ -104,7 +105,7 @@ public sealed class ShopGunPreview : Component
         if (m_Turntable == null) return;
         m_Angle = (m_Angle + TurnDegreesPerSecond * dt) % 360f;
         // Tipped towards the camera a little, so the top of the gun shows while it turns.
-        m_Turntable.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f)
+        m_Turntable.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.45f)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitY, m_Angle * MathF.PI / 180f);
     }
 

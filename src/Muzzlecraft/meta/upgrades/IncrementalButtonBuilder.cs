@@ -92,7 +92,8 @@ public static class IncrementalButtonBuilder
         var locked = UiBuilder.Fill(edge, "Locked", s_Locked);
         locked.Sprite = Sprite.Rounded(44f);
         locked.RaycastTarget = false;
-        var padlock = UiBuilder.Box(locked, "Lock", new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(56f, 56f)).AddComponent<Image>();
+        // Over the pictogram, clear of the title.
+        var padlock = UiBuilder.Box(locked, "Lock", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(64f, 64f)).AddComponent<Image>();
         padlock.Sprite = Sprite.OfIcon(IconKind.Lock);
         padlock.Color = UiBuilder.Paper;
         padlock.RaycastTarget = false;

@@ -1,6 +1,7 @@
 using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
 using Muzzlecraft.Meta.Currency;
+using Muzzlecraft.Run;
 
 namespace Muzzlecraft.Meta.Upgrades;
 
@@ -24,6 +25,7 @@ public sealed class IncrementalManager : SingletonMB<IncrementalManager>
     public int GameInARow = 1;
 
     Action<int>? m_OnMoneyHasChanged;
+    Action? m_OnLevelStarted;
 
     /// <summary>The live manager; the first use makes a persistent one with the shipped tracks.</summary>
     public static new IncrementalManager Instance => SingletonMB<IncrementalManager>.Instance ?? Create();
@@ -39,12 +41,15 @@ public sealed class IncrementalManager : SingletonMB<IncrementalManager>
         GameObject.DontDestroyOnLoad(GameObject);
         if (Configs.Count == 0) Configs.AddRange(IncrementalConfigs.All);
         for (int i = 0; i < Configs.Count; i++) Configs[i].Init();
+        m_OnLevelStarted = OnLevelStarted;
+        ShooterDirector.OnLevelStarted.AddListener(m_OnLevelStarted);
         m_OnMoneyHasChanged = OnMoneyHasChanged;
         CurrencyManager.OnCurrencyChanged.AddListener(m_OnMoneyHasChanged);
     }
 
     protected override void OnSingletonDestroy()
     {
+        if (m_OnLevelStarted != null) ShooterDirector.OnLevelStarted.RemoveListener(m_OnLevelStarted);
         if (m_OnMoneyHasChanged != null) CurrencyManager.OnCurrencyChanged.RemoveListener(m_OnMoneyHasChanged);
     }
 

@@ -27,6 +27,8 @@ public sealed class UIConfetti : Component
     }
 
     readonly Piece[] m_Pieces = new Piece[PieceCount];
+    // Its own generator: a celebration must not move the game's random sequence.
+    ParticleRandom m_Random = new(0xC0FFEEu);
     RectTransform? m_Area;
     int m_Alive;
 
@@ -61,13 +63,13 @@ public sealed class UIConfetti : Component
         {
             ref var p = ref m_Pieces[i];
             float side = (i % 3) * 0.5f;
-            p.Position = new Vector2(size.X * side + GameRandom.Range(-80f, 80f), -40f);
+            p.Position = new Vector2(size.X * side + m_Random.Range(-80f, 80f), -40f);
             float towardsMiddle = (0.5f - side) * 900f;
-            p.Velocity = new Vector2(towardsMiddle + GameRandom.Range(-420f, 420f), GameRandom.Range(1700f, 2700f));
-            p.Phase = GameRandom.Range(0f, 6.28f);
-            p.Spin = GameRandom.Range(5f, 12f);
-            p.Width = GameRandom.Range(22f, 38f);
-            p.Image.Color = s_Colors[i % s_Colors.Length];
+            p.Velocity = new Vector2(towardsMiddle + m_Random.Range(-420f, 420f), m_Random.Range(2600f, 3800f));
+            p.Phase = m_Random.Range(0f, 6.28f);
+            p.Spin = m_Random.Range(5f, 12f);
+            p.Width = m_Random.Range(22f, 38f);
+            p.Image.Color = s_Colors[(int)m_Random.Range(0f, s_Colors.Length - 0.001f)];
             p.Alive = true;
             p.Rect.GameObject.SetActive(true);
         }
@@ -85,7 +87,7 @@ public sealed class UIConfetti : Component
             if (!p.Alive) continue;
             p.Velocity.Y -= 2400f * dt;
             // Air drag, stronger on the way down, so pieces flutter instead of dropping.
-            float drag = p.Velocity.Y < 0f ? 3.2f : 0.9f;
+            float drag = p.Velocity.Y < 0f ? 3.2f : 0.6f;
             p.Velocity *= MathF.Max(0f, 1f - drag * dt);
             p.Phase += p.Spin * dt;
             p.Position += (p.Velocity + new Vector2(MathF.Sin(p.Phase) * 140f, 0f)) * dt;

@@ -1,4 +1,6 @@
+using Muzzlecraft.Enemies;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.UI;
 using Muzzlecraft.Weapon;
 
@@ -57,6 +59,7 @@ public sealed partial class UIShooterCanvas : Component
 
     Gun? m_Gun;
     Action? m_OnShot;
+    Action<bool>? m_SetFreezeBorder;
     bool m_FirstEnableDone;
 
     /// <summary>The HUD of the loaded run scene, if any.</summary>
@@ -69,6 +72,9 @@ public sealed partial class UIShooterCanvas : Component
     {
         Instance = this;
         canvas ??= GetComponent<Canvas>();
+        // The run's kills and drops are counted by these two; they must be listening before the first wave.
+        _ = CurrencyManager.Instance;
+        _ = ScoreManager.Instance;
     }
 
     protected internal override void OnEnable()
@@ -84,6 +90,8 @@ public sealed partial class UIShooterCanvas : Component
             m_Gun.onShot.AddListener(m_OnShot);
         }
         InitProgressBar();
+        m_SetFreezeBorder ??= SetFreezeBorderState;
+        EnemyBase.onFreezeStateChanged.AddListener(m_SetFreezeBorder);
         SetState(ShooterUIState.Ingame);
     }
 
@@ -91,6 +99,8 @@ public sealed partial class UIShooterCanvas : Component
     {
         if (m_Gun != null && m_OnShot != null) m_Gun.onShot.RemoveListener(m_OnShot);
         m_Gun = null;
+        if (m_SetFreezeBorder != null) EnemyBase.onFreezeStateChanged.RemoveListener(m_SetFreezeBorder);
+        UnbindDirector();
         if (Instance == this) Instance = null;
     }
 

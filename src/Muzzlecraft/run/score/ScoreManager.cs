@@ -1,3 +1,4 @@
+using Muzzlecraft.Enemies;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Meta.Flags;
@@ -28,7 +29,22 @@ public sealed class ScoreManager : SingletonMB<ScoreManager>
 
     static ScoreManager Create() => new GameObject(nameof(ScoreManager)).AddComponent<ScoreManager>();
 
-    protected override void OnSingletonAwake() => GameObject.DontDestroyOnLoad(GameObject);
+    Action? m_OnEnemyDefeated;
+
+    protected override void OnSingletonAwake()
+    {
+        GameObject.DontDestroyOnLoad(GameObject);
+        m_OnEnemyDefeated = OnEnemyDefeated;
+        EnemyBase.onEnemyDefeated.AddListener(m_OnEnemyDefeated);
+    }
+
+    protected override void OnSingletonDestroy()
+    {
+        if (m_OnEnemyDefeated != null) EnemyBase.onEnemyDefeated.RemoveListener(m_OnEnemyDefeated);
+    }
+
+    /// <summary>A kill that counts (not a fall).</summary>
+    void OnEnemyDefeated() => defeatedEnemies++;
 
     /// <summary>The stored total of every run's score.</summary>
     public int totalScore

@@ -86,20 +86,24 @@ public static class MetaDataStore
             return;
         }
         AtomicFile.DeleteStaleTemp(path);
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path) && !Directory.Exists(path)) return;
 
         bool migrated;
-        try
+        var problem = JsonContent.ReadDocument(path, out var doc, out var reason);
+        using (doc)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            migrated = ReadLists(doc.RootElement);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            s_Lists.Clear();
-            s_Kept.Clear();
-            PutAside(path, e.Message);
-            return;
+            try
+            {
+                if (problem != ContentProblem.None) throw new InvalidDataException(reason);
+                migrated = ReadLists(doc!.RootElement);
+            }
+            catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
+            {
+                s_Lists.Clear();
+                s_Kept.Clear();
+                PutAside(path, problem == ContentProblem.Unreadable ? "cannot be read: " + reason : Log.Cut(e.Message));
+                return;
+            }
         }
         if (migrated) Save();
     }

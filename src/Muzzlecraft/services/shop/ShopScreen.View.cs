@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Muzzlecraft;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Services;
@@ -14,6 +15,8 @@ public sealed partial class ShopScreen
     const float RowHeight = 190f;
     const float RowSpacing = 18f;
     const float ListTop = 1010f;
+    /// <summary>Room at the bottom for the kit's banner strip.</summary>
+    const float BannerRoom = 120f;
 
     static readonly Color s_Header = Color.FromHex("#1B2030");
     static readonly Color s_Panel = Color.FromHex("#1F2433");
@@ -25,9 +28,12 @@ public sealed partial class ShopScreen
     Text? m_CaptionName;
     Text? m_CaptionState;
     RectTransform? m_ListContent;
+    ScrollView? m_Scroll;
 
     /// <summary>The list's content, which scrolls inside its viewport.</summary>
     public RectTransform? ListContent => m_ListContent;
+
+    public ScrollView? List => m_Scroll;
 
     static void Build(GameObject go, ShopServices services, ShopCategory category, Func<ShopCollectible, (Color, Color)>? swatch)
     {
@@ -56,6 +62,7 @@ public sealed partial class ShopScreen
         screen.m_CaptionName = UiBuilder.Label(root, "Name", string.Empty, 64f, UiBuilder.Paper, new Vector2(0.5f, 1f),
             new Vector2(0f, -PreviewBottom + 110f), new Vector2(1000f, 86f));
         screen.m_CaptionName.Bold = true;
+        screen.m_CaptionName.AddComponent<Shadow>().EffectColor = new Color(0.05f, 0.07f, 0.12f, 0.6f);
         screen.m_CaptionState = UiBuilder.Label(root, "State", string.Empty, 40f, UiBuilder.Accent, new Vector2(0.5f, 1f),
             new Vector2(0f, -PreviewBottom + 40f), new Vector2(1000f, 60f));
 
@@ -65,12 +72,14 @@ public sealed partial class ShopScreen
         var tabText = UiBuilder.Label(tab, "Caption", LocalizationManager.GetLocalized(category.NameKey), 44f, Color.FromHex("#1B2030"));
         tabText.Bold = true;
 
+        // The list scrolls when it is longer than its window (drag, wheel); a row's button still takes a tap.
         var viewport = UiBuilder.Box(panel, "Viewport", new Vector2(0.5f, 1f), new Vector2(0f, -(ListTop - PreviewBottom)),
-            new Vector2(1000f, 1920f - ListTop - 30f));
-        viewport.AddComponent<RectMask>();
-        viewport.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
-        var content = UiBuilder.Box(viewport, "Content", new Vector2(0.5f, 1f), Vector2.Zero,
-            new Vector2(1000f, category.Collectibles.Count * (RowHeight + RowSpacing)));
+            new Vector2(1000f, 1920f - ListTop - BannerRoom));
+        var scroll = ScrollView.Create("List", viewport);
+        scroll.Horizontal = false;
+        var content = scroll.Content!;
+        content.SizeDelta = new Vector2(0f, category.Collectibles.Count * (RowHeight + RowSpacing));
+        screen.m_Scroll = scroll;
         screen.m_ListContent = content;
         for (int i = 0; i < category.Collectibles.Count; i++)
             screen.Rows.Add(Row(screen, content, category.Collectibles[i], i, swatch));
@@ -99,7 +108,7 @@ public sealed partial class ShopScreen
         var action = UiBuilder.Panel(inner, "Action", new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(300f, 120f), Color.FromHex("#43C463"), radius: 60f);
         var button = action.AddComponent<Button>();
         button.OnClick.AddListener(() => screen.OnRowAction(collectible));
-        var caption = UiBuilder.Label(action, "Caption", string.Empty, 44f, Color.White);
+        var caption = UiBuilder.Label(action, "Caption", string.Empty, 44f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(22f, 0f), new Vector2(230f, 100f));
         caption.Bold = true;
         caption.BestFit = true;
         var price = UiBuilder.Box(action, "Price", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 120f));
@@ -108,7 +117,7 @@ public sealed partial class ShopScreen
             new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(170f, 80f));
         amount.Bold = true;
         var used = Icon(action, "Check", IconKind.Check, Color.FromHex("#7BE08F"), 50f);
-        used.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-104f, 0f);
+        used.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-112f, 0f);
 
         var row = frame.AddComponent<ShopSkinRow>();
         row.Collectible = collectible;

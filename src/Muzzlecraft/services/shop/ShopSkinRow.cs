@@ -47,6 +47,9 @@ public sealed class ShopSkinRow : Component
         {
             ActionCaption.GameObject.SetActive(state != State.Locked);
             ActionCaption.Value = LocalizationManager.GetLocalized(state == State.Used ? "Shop.Selected" : "Shop.Use");
+            // Beside the check mark when in use, centred otherwise.
+            var rect = ActionCaption.GetComponent<RectTransform>();
+            if (rect != null) rect.AnchoredPosition = new System.Numerics.Vector2(state == State.Used ? 22f : 0f, 0f);
         }
         if (ActionBack != null) ActionBack.Color = state switch { State.Locked => s_Buy, State.Owned => s_Use, _ => s_Used };
         if (Action != null) Action.Interactable = state == State.Owned || (state == State.Locked && affordable);

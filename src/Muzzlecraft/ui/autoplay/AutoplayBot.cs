@@ -38,6 +38,11 @@ public sealed class AutoplayBot : Component
     /// <summary>The name of the last button pressed.</summary>
     public string? LastPressed { get; private set; }
 
+    readonly HashSet<string> m_PicturesTaken = new();
+    string? m_PictureAfterLoad;
+    float m_PictureAfterLoadDelay = -1f;
+    Action<int>? m_OnSceneLoaded;
+
     public bool IsPointerDown => m_PointerDown;
     public Vector2 PointerPosition => m_PointerPosition;
 
@@ -67,16 +72,60 @@ public sealed class AutoplayBot : Component
         }
         s_Instance = this;
         m_PointerPosition = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        m_OnSceneLoaded = OnSceneLoaded;
+        SceneManager.SceneLoaded += m_OnSceneLoaded;
     }
 
     protected internal override void OnDestroy()
     {
+        if (m_OnSceneLoaded != null) SceneManager.SceneLoaded -= m_OnSceneLoaded;
         if (s_Instance == this) s_Instance = null;
+    }
+
+    void OnSceneLoaded(int index)
+    {
+        Log.Info($"Autoplay: on scene {SceneManager.ActiveSceneName}");
+        if (m_PictureAfterLoad != null && m_PictureAfterLoadDelay < 0f) m_PictureAfterLoadDelay = 0.6f;
+    }
+
+    /// <summary>
+    /// Saves a picture of the window as NAME.png in the pictures folder (<c>--autoplay-pictures</c>),
+    /// once per name; without the folder, or headless, nothing happens.
+    /// </summary>
+    public void Picture(string name)
+    {
+        var dir = LaunchOptions.AutoplayPictures;
+        if (dir == null || !m_PicturesTaken.Add(name)) return;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            if (PlatformServices.Device.TakeScreenshot(Path.Combine(dir, name + ".png"))) Log.Info($"Autoplay: picture {name}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Autoplay: the pictures folder {dir} cannot be made ({e.Message})");
+        }
+    }
+
+    /// <summary>A picture a moment after the next scene has loaded.</summary>
+    public void PictureAfterNextLoad(string name)
+    {
+        m_PictureAfterLoad = name;
+        m_PictureAfterLoadDelay = -1f;
     }
 
     protected internal override void Update()
     {
         float dt = Time.UnscaledDeltaTime;
+        if (m_PictureAfterLoadDelay >= 0f)
+        {
+            m_PictureAfterLoadDelay -= dt;
+            if (m_PictureAfterLoadDelay < 0f && m_PictureAfterLoad != null)
+            {
+                Picture(m_PictureAfterLoad);
+                m_PictureAfterLoad = null;
+            }
+        }
         if (m_ReleaseNextFrame)
         {
             m_ReleaseNextFrame = false;

@@ -1,6 +1,7 @@
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Flags;
 using Muzzlecraft.Meta.Localization;
+using Muzzlecraft.Run;
 
 namespace Muzzlecraft.Weapon;
 
@@ -18,6 +19,8 @@ public sealed class UIRateOfFirePlate : Component
     /// <summary>Target rate; 0 or less means none.</summary>
     public float targetRate = -1f;
     public Gun? gun;
+    /// <summary>The machine-gun offer that takes the plate's place once the target is reached.</summary>
+    public MachinegunRVButton? m_MachinegunRVButton;
 
     Action? m_UpdatePlate;
 
@@ -47,14 +50,25 @@ public sealed class UIRateOfFirePlate : Component
         if (targetRate <= 0f)
         {
             Show(rate);
+            if (ABManager.Instance.Leaderboard) SetBlocksPower(rate);
             return;
         }
         bool ready = rate >= targetRate;
         bool offerMode = ABManager.Instance.MachinegunRV;
         if (!offerMode) animator?.SetBool("isReady", ready);
+        else if (ready && m_MachinegunRVButton != null && MachinegunRVButton.UpgradeAvailable)
+        {
+            m_MachinegunRVButton.GameObject.SetActive(true);
+            m_MachinegunRVButton.Initialize(gun, targetRate);
+            GameObject.SetActive(false);
+        }
         // Without the video offer, a reached target means the run starts at twice the pace.
         Show(!offerMode && ready ? 2f * rate : rate);
+        if (ABManager.Instance.Leaderboard) SetBlocksPower(ready ? 2f * rate : rate);
     }
+
+    // The run's score counts the gun's strength as built here.
+    static void SetBlocksPower(float rate) => ScoreManager.Instance.blocksPower = (int)MathF.Floor(rate);
 
     void Show(float rate)
     {

@@ -25,8 +25,7 @@ public sealed partial class ConstructIncrementalGrid : Component
     {
         m_SkinManager = GunSkinManager.Instance;
         Refresh();
-        m_Refresh = Refresh;
-        m_SkinManager?.OnGunCreated.AddListener(m_Refresh);
+        m_SkinManager?.OnGunCreated.AddListener(m_Refresh ??= Refresh);
         SubscribeToTrack();
     }
 

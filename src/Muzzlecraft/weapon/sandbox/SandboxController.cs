@@ -24,6 +24,12 @@ public sealed class SandboxController : Component
     public Vector3 m_SweepCentre;
     public float m_SweepWidth = 240f;
     public float m_SweepSeconds = 5f;
+    /// <summary>Where to aim instead of sweeping (the nearest target); null answers fall back to the sweep.</summary>
+    public Func<Vector3?>? aim;
+    /// <summary>The caption's title, followed by the rate of fire.</summary>
+    public string m_Title = "Weapon sandbox";
+    /// <summary>Keys of the scene itself, shown after the sandbox's own.</summary>
+    public string m_ExtraKeys = string.Empty;
 
     Gun? m_Gun;
     bool m_Firing = true;
@@ -74,6 +80,12 @@ public sealed class SandboxController : Component
     void Sweep()
     {
         if (crosshair == null) return;
+        var target = aim?.Invoke();
+        if (target.HasValue)
+        {
+            crosshair.Position = target.Value;
+            return;
+        }
         m_SweepTime += Time.DeltaTime;
         float phase = MathF.Sin(m_SweepTime * MathF.Tau / m_SweepSeconds);
         crosshair.Position = m_SweepCentre + new Vector3(phase * m_SweepWidth, 0f, 0f);
@@ -104,7 +116,7 @@ public sealed class SandboxController : Component
         m_ShownLaser = laser;
         m_ShownMachinegun = mg;
         m_ShownFiring = m_Firing;
-        if (title != null) title.Value = $"Weapon sandbox  ·  {m_Gun.RateOfFire:0.#} / sec";
-        status.Value = $"[L] laser {(laser ? "ON" : "off")}   [M] machine gun {(mg ? "ON" : "off")}   [Space] {(m_Firing ? "hold fire" : "fire")}";
+        if (title != null) title.Value = $"{m_Title}  ·  {m_Gun.RateOfFire:0.#} / sec";
+        status.Value = $"[L] laser {(laser ? "ON" : "off")}   [M] machine gun {(mg ? "ON" : "off")}   [Space] {(m_Firing ? "hold fire" : "fire")}{m_ExtraKeys}";
     }
 }

@@ -1,17 +1,18 @@
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Shop;
 
 namespace Muzzlecraft.Weapon;
 
 public sealed partial class GunSkinManager
 {
-    // Bound to the shop adapter once it exists; until then the default gun is the only skin.
-    static bool TryGetShopSkin(out Template? skin)
+    Action<Template>? m_OnSkinChanged;
+
+    static bool TryGetShopSkin(out Template? skin) => HarbekShopAdapter.Instance.TryGetSkin(out skin) && skin != null;
+
+    void SubscribeToShop() => HarbekShopAdapter.Instance.OnSkinChanged.AddListener(m_OnSkinChanged ??= CreateGun);
+
+    void UnsubscribeFromShop()
     {
-        skin = null;
-        return false;
+        if (m_OnSkinChanged != null && HarbekShopAdapter.HasInstance) HarbekShopAdapter.Instance.OnSkinChanged.RemoveListener(m_OnSkinChanged);
     }
-
-    void SubscribeToShop() { }
-
-    void UnsubscribeFromShop() { }
 }

@@ -1,6 +1,7 @@
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Meta.Upgrades;
+using Muzzlecraft.Run;
 using static Muzzlecraft.Tests.Meta.Upgrades.UpgradeFixture;
 
 namespace Muzzlecraft.Tests.Meta.Upgrades;
@@ -30,7 +31,7 @@ public class IncrementalManagerTests
         Level(3);
         for (int run = 1; run <= 8; run++)
         {
-            manager.OnLevelStarted();
+            ShooterDirector.OnLevelStarted.Invoke();
             if (manager.AreRVActive()) offered.Add(run);
         }
 

@@ -13,11 +13,12 @@ sealed class ConstructionFixture : IDisposable
 {
     public readonly GameTestHost T;
 
-    public ConstructionFixture(int level = 1, string? cohort = null, bool tester = false, int? seed = 7)
+    public ConstructionFixture(int level = 1, string? cohort = null, bool tester = false, int? seed = 7, bool autoplay = false)
     {
         T = new GameTestHost(kitInitDelay: 0f, cohort: cohort);
         LaunchOptions.Level = level;
         LaunchOptions.Tester = tester;
+        LaunchOptions.Autoplay = autoplay;
         if (seed.HasValue) GameRandom.Seed(seed.Value);
         File.WriteAllText(T.PathOf(KitPlaceholders.PrivacyMarkerFile), "");
         GameSetup.Install();

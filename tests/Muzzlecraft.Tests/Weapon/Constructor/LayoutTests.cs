@@ -116,6 +116,8 @@ public class LayoutTests
     public void Estimate_NoTargetBelowLevelSix(int level, float target)
     {
         using var t = new GameTestHost();
+        // The shop's gun fires the starting speed of the upgrade track.
+        Muzzlecraft.Meta.Flags.RemoteSettingsLoader.Instance.incrementalRemoteConfig.InitialSpeed = 3f;
         PlayerPrefs.SetInt("level", level);
         LevelManager.LoadGame();
         var c = Make(4, [1, 1, 1, 1], [(1, new Vector2Int(1, 3)), (1, new Vector2Int(2, 2)), (0, new Vector2Int(1, 1)), (0, new Vector2Int(2, 1))]);

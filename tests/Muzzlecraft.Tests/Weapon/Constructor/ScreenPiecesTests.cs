@@ -35,12 +35,14 @@ public class ScreenPiecesTests
         Assert.Equal(LocalizationManager.Format("Constructor.XPerSec", 18f), plate.targetText!.Value);
         Assert.True(plate.animator!.GetBool("isBig"));
         Assert.False(plate.animator.GetBool("isReady"));
+        Assert.Equal(12, Muzzlecraft.Run.ScoreManager.Instance.blocksPower);
 
         gun.m_ShotsPerSecond = 18f;
         gun.m_ModPart!.OnConstructionChanged();
 
         Assert.Equal(LocalizationManager.Format("Constructor.XPerSec", 36f), plate.currentText.Value);
         Assert.True(plate.animator.GetBool("isReady"));
+        Assert.Equal(36, Muzzlecraft.Run.ScoreManager.Instance.blocksPower);
     }
 
     [Fact]

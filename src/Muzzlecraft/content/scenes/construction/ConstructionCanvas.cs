@@ -1,9 +1,15 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
+using Muzzlecraft.Meta.Currency;
+using Muzzlecraft.Meta.Flags;
 using Muzzlecraft.Meta.Localization;
+using Muzzlecraft.Meta.Notifications;
+using Muzzlecraft.Meta.Shop;
+using Muzzlecraft.Meta.Upgrades;
 using Muzzlecraft.Services;
 using Muzzlecraft.UI;
+using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Weapon;
 
 namespace Muzzlecraft.Content.Scenes.Construction;
@@ -17,6 +23,8 @@ internal static class ConstructionCanvas
 {
     public const float PlayBottom = 150f;
     public const float PlayHeight = 180f;
+    /// <summary>Game levels from which the upgrade buttons show.</summary>
+    const int SpeedButtonLevel = 2, GridButtonLevel = 3;
 
     static readonly Color s_Caption = Color.White;
     static readonly Color s_CaptionShadow = new(0.1f, 0.2f, 0.45f, 0.55f);
@@ -61,10 +69,19 @@ internal static class ConstructionCanvas
         playShadow.EffectColor = s_PlayShadow;
         playShadow.EffectDistance = new Vector2(0f, -14f);
         AutoplayButton.Mark(play, 10);
-        var speedSlot = UiBuilder.Box(main, "SpeedUpgradeSlot", new Vector2(0f, 0f), new Vector2(30f, PlayBottom), new Vector2(260f, 300f));
-        var gridSlot = UiBuilder.Box(main, "GridUpgradeSlot", new Vector2(1f, 0f), new Vector2(-30f, PlayBottom), new Vector2(260f, 300f));
-        var drawerSlot = UiBuilder.Box(main, "DrawerSlot", new Vector2(1f, 0.5f), new Vector2(0f, 80f), new Vector2(230f, 900f));
+        // Beside the grid, clear of the field's rows and of the grid itself.
+        var speedSlot = UiBuilder.Box(main, "SpeedUpgradeSlot", new Vector2(0f, 0.5f), new Vector2(8f, 300f), new Vector2(260f, 270f));
+        var gridSlot = UiBuilder.Box(main, "GridUpgradeSlot", new Vector2(1f, 0.5f), new Vector2(-8f, 300f), new Vector2(260f, 270f));
+        var drawerSlot = UiBuilder.Box(main, "DrawerSlot", new Vector2(1f, 0.5f), new Vector2(0f, -40f), new Vector2(230f, 900f));
         if (LaunchOptions.Tester) BuildTesterPanel(main);
+        BuildWallet(persistent);
+        if (ABManager.Instance.Shop) BuildShopButton(main, ui);
+        LaserOfferBuilder.Create(main, new Vector2(1f, 1f), new Vector2(-20f, -330f));
+        MachinegunOfferBuilder.Create(plate);
+        if (IncrementalConfigs.Speed is { } speed)
+            IncrementalButtonBuilder.CreateIn(speedSlot, speed, SpeedButtonLevel, NotificationRewards.SpeedLevel, allowRV: true, IconKind.Play);
+        if (IncrementalConfigs.Grid is { } grid)
+            IncrementalButtonBuilder.CreateIn(gridSlot, grid, GridButtonLevel, NotificationRewards.GridLevel, allowRV: true, IconKind.Plus);
 
         var settings = SettingsLayerBuilder.Build(canvas.GetComponent<RectTransform>()!, ui.ShowPrivacyPolicy);
         SettingsLayerBuilder.BuildGearButton(canvas.GetComponent<RectTransform>()!, settings);
@@ -79,6 +96,36 @@ internal static class ConstructionCanvas
         };
     }
 
+    // The gems the player has, top right.
+    static void BuildWallet(RectTransform persistent)
+    {
+        var pill = UiBuilder.Panel(persistent, "Wallet", new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(250f, 96f), new Color(0.1f, 0.2f, 0.45f, 0.45f), radius: 48f);
+        pill.RaycastTarget = false;
+        var gem = UiBuilder.Panel(pill, "Gem", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(72f, 72f), Color.FromHex("#5CE1FF"));
+        gem.Sprite = Sprite.OfIcon(IconKind.Gem);
+        gem.RaycastTarget = false;
+        var count = UiBuilder.Label(pill, "Count", "0", 52f, Color.White, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(150f, 90f), TextAnchor.MiddleRight);
+        count.Bold = true;
+        var counter = pill.AddComponent<SimplifiedCurrencyCounter>();
+        counter.currencyText = count;
+        counter.autoRefresh = true;
+    }
+
+    // The gun-skin shop; the screen behind is hidden while it is open.
+    static void BuildShopButton(RectTransform main, UIConstructorCanvas ui)
+    {
+        var button = UiBuilder.Button(main, "ShopButton", "", new Vector2(1f, 1f), new Vector2(-30f, -160f), new Vector2(150f, 150f), s_Deep, Color.White, null);
+        var icon = UiBuilder.Panel(button, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(80f, 80f), Color.FromHex("#FFD23F"));
+        icon.Sprite = Sprite.OfIcon(IconKind.Coin);
+        icon.RaycastTarget = false;
+        UiBuilder.Label(button, "Text", LocalizationManager.GetLocalized("Shop.Title"), 32f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(140f, 44f)).Bold = true;
+        button.OnClick.AddListener(() =>
+        {
+            ui.ShowShop();
+            if (ShopView.Open(ui.HideShop) == null) ui.HideShop();
+        });
+    }
+
     // Rate of fire in the middle; the target and the "x2" badge show up as the animator says.
     static UIRateOfFirePlate BuildPlate(RectTransform main)
     {
@@ -89,15 +136,15 @@ internal static class ConstructionCanvas
         var bolt = UiBuilder.Panel(back, "Icon", new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(96f, 96f), s_Deep);
         bolt.Sprite = Sprite.OfIcon(IconKind.Crosshair);
         bolt.RaycastTarget = false;
-        var current = UiBuilder.Label(back, "Current", "", 70f, s_Ink, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(300f, 120f), TextAnchor.MiddleLeft);
+        var current = UiBuilder.Label(back, "Current", "", 62f, s_Ink, new Vector2(0f, 0.5f), new Vector2(124f, 0f), new Vector2(250f, 110f), TextAnchor.MiddleLeft);
         current.Bold = true;
 
-        var target = UiBuilder.Box(back, "Target", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(270f, 120f));
-        var targetBack = UiBuilder.Panel(target, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270f, 110f), s_Deep, radius: 55f);
+        var target = UiBuilder.Box(back, "Target", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 100f));
+        var targetBack = UiBuilder.Panel(target, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f, 96f), s_Deep, radius: 48f);
         targetBack.RaycastTarget = false;
-        var targetText = UiBuilder.Label(targetBack, "Value", "", 50f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(26f, 0f), new Vector2(200f, 100f));
+        var targetText = UiBuilder.Label(targetBack, "Value", "", 44f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(26f, 0f), new Vector2(190f, 90f));
         targetText.Bold = true;
-        var flag = UiBuilder.Panel(targetBack, "Flag", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(64f, 64f), Color.White);
+        var flag = UiBuilder.Panel(targetBack, "Flag", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(56f, 56f), Color.White);
         flag.Sprite = Sprite.OfIcon(IconKind.Star);
         flag.RaycastTarget = false;
 

@@ -5,6 +5,8 @@ using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
 using Muzzlecraft.Meta.Audio;
 using Muzzlecraft.Meta.Localization;
+using Muzzlecraft.Meta.Upgrades;
+using Muzzlecraft.Services;
 using Muzzlecraft.Weapon;
 using static Muzzlecraft.Content.Scenes.Construction.ConstructionLayout;
 
@@ -38,7 +40,9 @@ public static class ConstructionScene
         sun.Transform.Rotation = Transform.LookRotation(new Vector3(-0.3f, -1f, 0.55f), Vector3.UnitY);
 
         ConstructionTable.Build();
-        ConstructionTable.BuildGrid(GunTuning.Load("pistol", "GunPistol").UnlockGridOrder);
+        _ = IncrementalManager.Instance; // reads the upgrade levels the grid and the gun follow
+        var grid = ConstructionTable.BuildGrid(GunTuning.Load("pistol", "GunPistol").UnlockGridOrder);
+        grid.GridIncrementalConfig = IncrementalConfigs.Grid;
 
         var go = new GameObject("GunConstructor");
         go.SetActive(false);
@@ -55,6 +59,7 @@ public static class ConstructionScene
         constructor.tutorialCanvasPrefab = ConstructionTutorial.Overlay(ConstructionCanvas.PlayBottom + ConstructionCanvas.PlayHeight);
         var input = go.AddComponent<ConstructorInput>();
         input.constructor = constructor;
+        if (LaunchOptions.Autoplay) go.AddComponent<AutoplayBuilder>().constructor = constructor;
 
         var ui = ConstructionCanvas.Build(constructor);
         constructor.rateOfFirePlate = ui.Plate;

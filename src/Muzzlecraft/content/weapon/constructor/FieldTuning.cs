@@ -26,29 +26,13 @@ public sealed class FieldTuning
     [JsonPropertyName("modsCount")] public Curve ModsCount { get; set; } = new();
     [JsonPropertyName("kinds")] public List<Kind> Kinds { get; set; } = new();
 
-    static readonly JsonSerializerOptions s_Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new CurveJsonConverter() },
-    };
-
     public static FieldTuning Load(string path)
     {
-        try
-        {
-            var tuning = JsonSerializer.Deserialize<FieldTuning>(File.ReadAllText(path), s_Options);
-            if (tuning == null) throw new JsonException("empty document");
-            tuning.ModsCount ??= new Curve();
-            tuning.Kinds ??= new List<Kind>();
-            tuning.Kinds.RemoveAll(k => k == null);
-            return tuning;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            Log.Error($"Field tuning {path} cannot be read ({e.Message}); the field offers no parts");
-            return new FieldTuning();
-        }
+        var tuning = JsonContent.Load(path, "Field tuning", "the field offers no parts", static () => new FieldTuning());
+        tuning.ModsCount ??= new Curve();
+        tuning.Kinds ??= new List<Kind>();
+        tuning.Kinds.RemoveAll(k => k == null);
+        return tuning;
     }
 
     public static FieldTuning Shipped() => Load(ContentFolder.File(ContentPath));

@@ -26,12 +26,15 @@ public sealed class PartKindsFile
     static PartKindsFile? s_Loaded;
     static string? s_LoadedFrom;
 
+    // Stands in for a file that could not be read, which was said once already.
+    bool m_Fallback;
+
     /// <summary>The file's kinds; a missing or broken file is logged and every kind plays with the defaults.</summary>
     public static PartKindsFile Load()
     {
         var path = ContentFolder.File(ContentPath);
         if (s_Loaded != null && s_LoadedFrom == path) return s_Loaded;
-        var file = JsonContent.Load(path, "Part tuning", "defaults used", static () => new PartKindsFile());
+        var file = JsonContent.Load(path, "Part tuning", "defaults used", static () => new PartKindsFile { m_Fallback = true });
         file.Sanitise(path);
         s_Loaded = file;
         s_LoadedFrom = path;
@@ -67,7 +70,7 @@ public sealed class PartKindsFile
     {
         for (int i = 0; i < Kinds.Count; i++)
             if (Kinds[i] != null && Kinds[i].Id == id) return Kinds[i];
-        Log.Error($"Part tuning has no kind \"{id}\"; defaults used");
+        if (!m_Fallback) Log.Error($"Part tuning has no kind \"{id}\"; defaults used");
         return new PartKind { Id = id };
     }
 

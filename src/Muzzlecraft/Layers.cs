@@ -1,6 +1,8 @@
-namespace Muzzlecraft.Engine;
+using Muzzlecraft.Engine;
 
-/// <summary>The named layers of the game. Index = bit in a layer mask.</summary>
+namespace Muzzlecraft;
+
+/// <summary>The game's layers. Index = bit in a layer mask; <see cref="Register"/> gives the engine their names.</summary>
 public static class Layers
 {
     public const int Default = 0;
@@ -23,8 +25,9 @@ public static class Layers
         "Joint Triggers", "Mods", "Connections", "Connection", "UI",
     ];
 
-    public static string NameOf(int layer) => layer >= 0 && layer < s_Names.Length ? s_Names[layer] : string.Empty;
-
-    /// <summary>Layer index of a name, or -1 when no layer has that name.</summary>
-    public static int IndexOf(string name) => Array.IndexOf(s_Names, name);
+    /// <summary>Names the layers in the engine, for masks and lookups by name; done once at setup, again does no harm.</summary>
+    public static void Register()
+    {
+        for (int i = 0; i < s_Names.Length; i++) LayerNames.Register(i, s_Names[i]);
+    }
 }

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Muzzlecraft.Content.Enemies;
+using Muzzlecraft.Content.Scenes.Crowd;
+using Muzzlecraft.Content.Weapon;
+using Muzzlecraft.Enemies;
+using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Audio;
+using Muzzlecraft.Meta.Localization;
+using Muzzlecraft.Run;
+using Muzzlecraft.Weapon;
+
+namespace Muzzlecraft.Content.Scenes;
+
+/// <summary>
+/// The crowd sandbox: a long deck with the gun behind a low barricade at one end and a crowd of
+/// every power with shield carriers waking at the other. The crowd runs at the gun, which fires
+/// at the nearest runner: splits, shields breaking, ragdolls and bodies sinking through the deck
+/// can be watched. Keys as in the weapon sandbox, plus R for a new crowd.
+/// </summary>
+public static class CrowdSandboxScene
+{
+    public const int BuildIndex = 94;
+    public const string Name = "crowd";
+
+    const float GunHeight = 70f;
+    const float DeckWidth = 1100f, DeckLength = 1500f;
+
+    static readonly Color s_Deck = Color.FromHex("#F3DCA8");
+    static readonly Color s_DeckSide = Color.FromHex("#B9824A");
+    static readonly Color s_Plank = Color.FromHex("#E6C88C");
+    static readonly Color s_Barricade = Color.FromHex("#7FB7C9");
+    static readonly Color s_Trim = Color.FromHex("#F08A24");
+
+    public static int Register()
+    {
+        SceneManager.Register(BuildIndex, Name, Build);
+        return BuildIndex;
+    }
+
+    public static void Build()
+    {
+        RenderSettings.SkyTopColor = Color.FromHex("#5AA6E8");
+        RenderSettings.SkyBottomColor = Color.FromHex("#D8EEF8");
+        if (!LocalizationManager.IsLoaded) LocalizationManager.LoadLocalization();
+        BulletPhysics.ApplyLayerRules();
+        if (SoundManager.Instance == null) SoundManager.Create();
+        if (BulletManager.Instance == null) BulletManagerTemplate.Create();
+        if (EnemySpawner.Instance == null) EnemySpawnerTemplate.Create();
+        else EnemyPhysics.ApplyLayerRules();
+        BulletManager.TimeScale = 1f;
+        BulletManager.IsConstructorMode = false;
+        ShooterDirector.currentSpotPosition = Vector3.Zero;
+        ShooterDirector.currentPlatformIndex = 0;
+        EnemyBase.FreezeActive = false;
+
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 55f;
+        camera.NearClipPlane = 2f;
+        camera.FarClipPlane = 8000f;
+        camera.Transform.Position = new Vector3(-30f, GunHeight + 330f, -190f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 520f));
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.Rotation = Transform.LookRotation(new Vector3(0.35f, -1f, 0.6f), Vector3.UnitY);
+
+        BuildDeck();
+
+        var hand = new GameObject("Hand");
+        hand.Transform.Position = new Vector3(0f, GunHeight, 0f);
+        var crosshair = new GameObject("Crosshair");
+        crosshair.Transform.Position = new Vector3(0f, 40f, 600f);
+        var sandbox = new GameObject("CrowdSandbox").AddComponent<CrowdSandbox>();
+        var controller = sandbox.AddComponent<SandboxController>();
+        controller.hand = hand.Transform;
+        controller.crosshair = crosshair.Transform;
+        controller.buildGun = BuildGun;
+        controller.m_ReleaseEvery = 7f;
+        controller.m_FirstRelease = 5f;
+        controller.aim = sandbox.NearestTarget;
+        controller.m_SweepCentre = new Vector3(0f, 40f, 600f);
+        controller.m_SweepWidth = 300f;
+        controller.m_Title = "Crowd sandbox";
+        controller.m_ExtraKeys = "   [R] crowd";
+        (controller.title, controller.status) = WeaponSandboxScene.BuildCaption();
+    }
+
+    // Two long barrels for a steady stream that splits runners, and a bomb now and then for ragdolls.
+    static Gun BuildGun(Transform hand, Transform crosshair) =>
+        WeaponSandboxScene.BuildGun(hand, crosshair, PartIds.BombCharger, PartIds.LongBarrel, PartIds.LongBarrel);
+
+    // A plank deck hanging in the sky, and a low barricade the crowd piles up against before the gun.
+    static void BuildDeck()
+    {
+        float centreZ = DeckLength / 2f - 200f;
+        Solid("Deck", Meshes.Box(DeckWidth, 30f, DeckLength), new Material(s_Deck, "Deck"), new Vector3(0f, -15f, centreZ), collide: true);
+        Solid("DeckSide", Meshes.Box(DeckWidth - 20f, 70f, DeckLength - 20f), new Material(s_DeckSide, "DeckSide"), new Vector3(0f, -65f, centreZ), collide: false);
+        var plank = new Material(s_Plank, "Plank");
+        for (int i = 0; i < 7; i++)
+            Solid("Plank" + i, Meshes.Box(DeckWidth - 40f, 1f, 36f), plank, new Vector3(0f, 0.6f, -100f + i * 220f), collide: false);
+        var barricade = new Material(s_Barricade, "Barricade");
+        var trim = new Material(s_Trim, "BarricadeTrim");
+        Solid("Barricade", Meshes.Box(700f, 24f, 24f), barricade, new Vector3(0f, 12f, 90f), collide: true);
+        Solid("BarricadeTop", Meshes.Box(716f, 6f, 30f), trim, new Vector3(0f, 26f, 90f), collide: false);
+        Solid("WingL", Meshes.Box(24f, 24f, 200f), barricade, new Vector3(-350f, 12f, -10f), collide: true);
+        Solid("WingR", Meshes.Box(24f, 24f, 200f), barricade, new Vector3(350f, 12f, -10f), collide: true);
+    }
+
+    static void Solid(string name, Mesh mesh, Material material, Vector3 at, bool collide)
+    {
+        var go = new GameObject(name) { Layer = Layers.World };
+        go.Transform.Position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        if (!collide) return;
+        go.AddComponent<BoxCollider>().Size = mesh.Bounds.Size;
+    }
+}
