@@ -37,6 +37,8 @@ public static class ClassState
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
             foreach (var t in types)
             {
+                var single = SingleInstanceBase(t);
+                if (single != null) found.Add(single.GetMethod("ResetInstance", BindingFlags.Static | BindingFlags.NonPublic)!);
                 foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     if (m.GetCustomAttribute<ClassResetAttribute>() != null && m.GetParameters().Length == 0 && !t.ContainsGenericParameters)
@@ -47,6 +49,14 @@ public static class ClassState
         // Engine resets first, so game resets may rely on a clean engine.
         found.Sort((a, b) => Rank(a).CompareTo(Rank(b)));
         return found;
+    }
+
+    /// <summary>The closed single-instance base a concrete class derives from directly, whose cached instance must be forgotten too.</summary>
+    static Type? SingleInstanceBase(Type t)
+    {
+        if (t.IsAbstract || t.ContainsGenericParameters) return null;
+        var b = t.BaseType;
+        return b != null && b.IsGenericType && b.GetGenericTypeDefinition() == typeof(SingletonMB<>) ? b : null;
     }
 
     static int Rank(MethodInfo m) =>

@@ -96,7 +96,6 @@ public sealed partial class LevelManager
     {
         s_CurrentLevel = -1;
         s_Winstreak = 0;
-        s_Instance = null;
         s_LaunchLevelApplied = false;
         s_VisitingLevel = false;
         s_Unplaced = null;

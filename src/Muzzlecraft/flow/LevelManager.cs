@@ -9,14 +9,13 @@ namespace Muzzlecraft.Flow;
 /// each a difficulty curve read at the level number. The level persists under "level"; the
 /// streak lives only as long as the process.
 /// </summary>
-public sealed partial class LevelManager : Component
+public sealed partial class LevelManager : SingletonMB<LevelManager>
 {
     public const string LevelKey = "level";
     const int MaxStreak = 4;
 
     static int s_CurrentLevel = -1;
     static int s_Winstreak;
-    static LevelManager? s_Instance;
     static bool s_LaunchLevelApplied;
     static bool s_VisitingLevel;
 
@@ -33,8 +32,6 @@ public sealed partial class LevelManager : Component
     public Curve m_currencyDropOdds = new();
     public Curve m_currencyMaxPerWave = new();
 
-    public static LevelManager? Instance => s_Instance != null && s_Instance.IsAlive ? s_Instance : null;
-
     public static int CurrentLevel => s_CurrentLevel;
     public static int CurrentWinstreak => s_Winstreak;
 
@@ -45,18 +42,15 @@ public sealed partial class LevelManager : Component
     /// <summary>Levels that end on the glass finish: flag on, not a boss level, past level 10.</summary>
     public static bool IsGlassEndingLevel => ABManager.Instance.GlassEnding && s_CurrentLevel % 5 != 0 && s_CurrentLevel > 10;
 
-    protected internal override void Awake()
+    // A newer manager (a scene's own) takes over from one kept from before.
+    protected override bool NewerReplacesOlder => true;
+
+    protected override void OnSingletonAwake()
     {
-        s_Instance = this;
         if (Transform.Parent == null) GameObject.DontDestroyOnLoad(GameObject);
         UseCurves(DifficultyCurves.Shipped);
         LoadGame();
         ApplyLaunchLevel();
-    }
-
-    protected internal override void OnDestroy()
-    {
-        if (s_Instance == this) s_Instance = null;
     }
 
     /// <summary>Takes the curves of a table (the shipped one on creation).</summary>

@@ -92,4 +92,21 @@ public class ABManagerTests
         Assert.False(second.IsAlive);
         Assert.Same(first, ABManager.Instance);
     }
+    [Fact]
+    public void Flags_WithNoManagerAnswerTheirDefaultsAndLogOnce()
+    {
+        using var host = new Muzzlecraft.Engine.HeadlessHost();
+        var errors = new List<string>();
+        Muzzlecraft.Engine.Log.Sink = (level, line) => { if (level == Muzzlecraft.Engine.LogLevel.Error) errors.Add(line); };
+        try
+        {
+            int objects = Muzzlecraft.Engine.SceneWorld.ObjectCount;
+            Assert.Equal(With(), FlagsOn());
+            Assert.True(ABManager.Instance.Laser);
+            Assert.Equal(9, RemoteSettingsLoader.Instance.incrementalRemoteConfig.InitialPoints);
+            Assert.Equal(objects, Muzzlecraft.Engine.SceneWorld.ObjectCount); // nothing was made
+            Assert.Equal(2, errors.Count); // one for each missing manager
+        }
+        finally { Muzzlecraft.Engine.Log.Sink = null; }
+    }
 }

@@ -1,3 +1,4 @@
+using Muzzlecraft.Content;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Services;
 
@@ -26,6 +27,7 @@ sealed class GameTestHost : IDisposable
         Host = new HeadlessHost(frameTime);
         Log.EchoToConsole = false;
         Log.Sink = (level, line) => { if (level == LogLevel.Error) Errors.Add(line); };
+        GameSetup.CreateFlagManagers(); // as the game's setup does before any scene
     }
 
     public string PathOf(string file) => Path.Combine(DataDir, file);

@@ -7,14 +7,13 @@ namespace Muzzlecraft.Meta.Audio;
 /// of calls does not stack the same sound, and the player's on/off switch ("soundenabled").
 /// Build it with <see cref="Create"/>; a player without a parent survives scene changes.
 /// </summary>
-public sealed partial class SoundManager : Component
+public sealed partial class SoundManager : SingletonMB<SoundManager>
 {
     public const string SoundEnabledKey = "soundenabled";
 
     // Frame times summed in floats miss an exact interval by a hair; that must not drop the sound.
     const float IntervalSlack = 1e-4f;
 
-    static SoundManager? s_Instance;
     static bool s_IsEnabled = true;
     static bool s_MissingLogged;
 
@@ -22,8 +21,6 @@ public sealed partial class SoundManager : Component
     public float[] minimalIntervals = [];
     float[] lastShots = [];
     bool isPlayingLaser;
-
-    public static SoundManager? Instance => s_Instance != null && s_Instance.IsAlive ? s_Instance : null;
 
     public static bool IsEnabled => s_IsEnabled;
 
@@ -34,18 +31,15 @@ public sealed partial class SoundManager : Component
 
     public static SoundManager Create() => GameObject.Instantiate(Template).GetComponent<SoundManager>()!;
 
-    protected internal override void Awake()
+    // A later sound player replaces the one before it.
+    protected override bool NewerReplacesOlder => true;
+
+    protected override void OnSingletonAwake()
     {
-        s_Instance = this;
         if (Transform.Parent == null) GameObject.DontDestroyOnLoad(GameObject);
         lastShots = new float[sources.Length];
         Array.Fill(lastShots, -1f);
         if (PlayerPrefs.HasKey(SoundEnabledKey)) s_IsEnabled = PlayerPrefs.GetInt(SoundEnabledKey) > 0;
-    }
-
-    protected internal override void OnDestroy()
-    {
-        if (s_Instance == this) s_Instance = null;
     }
 
     /// <summary>
@@ -166,7 +160,6 @@ public sealed partial class SoundManager : Component
     [ClassReset]
     static void Reset()
     {
-        s_Instance = null;
         s_IsEnabled = true;
         s_MissingLogged = false;
     }

@@ -10,15 +10,8 @@ namespace Muzzlecraft.Meta.Flags;
 /// </summary>
 public sealed class ABManager : SingletonMB<ABManager>
 {
-    /// <summary>The live instance; when the scenes hold none, a persistent one is made so a flag read never fails.</summary>
-    public static new ABManager Instance => SingletonMB<ABManager>.Instance ?? Create();
-
-    static ABManager Create()
-    {
-        var go = new GameObject(nameof(ABManager));
-        GameObject.DontDestroyOnLoad(go);
-        return go.AddComponent<ABManager>();
-    }
+    /// <summary>The live instance (setup makes it); without one the flags answer as a new manager would, after one logged error.</summary>
+    public static new ABManager Instance => InstanceOrStandIn;
 
     static bool InCohort(string cohort) => string.Equals(Orvane.GetPlayerCohort(), cohort, StringComparison.Ordinal);
 

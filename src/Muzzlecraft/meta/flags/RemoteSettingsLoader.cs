@@ -14,14 +14,8 @@ public sealed class RemoteSettingsLoader : SingletonMB<RemoteSettingsLoader>
     public IncrementalRemoteConfig incrementalRemoteConfig = new();
     public CurrencyConfig currencyConfig = new();
 
-    /// <summary>The live loader; when the scenes hold none, a persistent one with defaults is made.</summary>
-    public static new RemoteSettingsLoader Instance => SingletonMB<RemoteSettingsLoader>.Instance ?? Create();
-
-    static RemoteSettingsLoader Create()
-    {
-        var go = new GameObject(nameof(RemoteSettingsLoader));
-        return go.AddComponent<RemoteSettingsLoader>();
-    }
+    /// <summary>The live loader (setup makes it); without one the records answer their defaults, after one logged error.</summary>
+    public static new RemoteSettingsLoader Instance => InstanceOrStandIn;
 
     protected override void OnSingletonAwake() => GameObject.DontDestroyOnLoad(GameObject);
 

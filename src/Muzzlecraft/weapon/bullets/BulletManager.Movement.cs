@@ -17,7 +17,7 @@ public sealed partial class BulletManager
     // from where it was to where it is now, so nothing is skipped between two steps.
     protected internal override void FixedUpdate()
     {
-        if (instance != this) return;
+        if (Instance != this) return;
         MoveBullets(Time.FixedDeltaTime * timeScale);
     }
 

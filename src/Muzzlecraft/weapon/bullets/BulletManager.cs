@@ -8,9 +8,8 @@ namespace Muzzlecraft.Weapon;
 /// Pooling is in BulletManager.Pool.cs, movement in BulletManager.Movement.cs, hit effects in
 /// BulletManager.Effects.cs and the bomb blast in BulletManager.Explosion.cs.
 /// </summary>
-public sealed partial class BulletManager : Component
+public sealed partial class BulletManager : SingletonMB<BulletManager>
 {
-    static BulletManager? instance;
     static float timeScale = 1f;
     static bool isConstructor;
 
@@ -24,9 +23,6 @@ public sealed partial class BulletManager : Component
     public ParticleSystem? wallhitParticles;
     /// <summary>The bomb blast.</summary>
     public ParticleSystem? explosionParticles;
-
-    /// <summary>The live manager, or null when none is alive.</summary>
-    public static BulletManager? Instance => instance != null && instance.IsAlive ? instance : null;
 
     /// <summary>Speed factor of all bullets (the construction screen slows them to 1/20).</summary>
     public static float TimeScale
@@ -42,25 +38,18 @@ public sealed partial class BulletManager : Component
         set => isConstructor = value;
     }
 
-    protected internal override void Awake()
-    {
-        // The newest manager takes over; an older one kept alive across a scene load would
-        // otherwise move every bullet a second time in each step.
-        var old = Instance;
-        instance = this;
-        if (old != null && old != this) GameObject.Destroy(old.GameObject);
-        if (Transform.Parent == null) GameObject.DontDestroyOnLoad(GameObject);
-    }
+    // The newest manager takes over; an older one kept alive across a scene load would
+    // otherwise move every bullet a second time in each step.
+    protected override bool NewerReplacesOlder => true;
 
-    protected internal override void OnDestroy()
+    protected override void OnSingletonAwake()
     {
-        if (instance == this) instance = null;
+        if (Transform.Parent == null) GameObject.DontDestroyOnLoad(GameObject);
     }
 
     [ClassReset]
     static void ResetClassState()
     {
-        instance = null;
         timeScale = 1f;
         isConstructor = false;
         ResetPools();
