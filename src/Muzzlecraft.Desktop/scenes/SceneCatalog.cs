@@ -18,6 +18,8 @@ internal static class SceneCatalog
         ["shop"] = ShopSandboxScene.Register,
         ["run"] = RunShortcutScene.Register,
         ["offer-machinegun"] = OfferSandboxScene.Register,
+        ["runbench"] = RunBenchScene.Register,
+        ["run-revive"] = RunReviveScene.Register,
     };
 
     static SceneCatalog()

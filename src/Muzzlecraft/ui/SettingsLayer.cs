@@ -17,6 +17,7 @@ public sealed class SettingsLayer : Component
     public FPSButton? FrameRateButton;
 
     bool m_SettingsLayerState;
+    Action? m_Close;
 
     public bool IsShown => m_SettingsLayerState;
 
@@ -27,16 +28,25 @@ public sealed class SettingsLayer : Component
         {
             GameObject.SetActive(true);
             GameObject.CrossFadeAlphaRecursively(1f, FadeInSeconds, true);
+            // The back key closes the layer before it closes anything else.
+            BackKey.Opened(this, m_Close ??= Close);
         }
         else
         {
             GameObject.SetActive(false);
+            BackKey.Closed(this);
         }
+    }
+
+    void Close()
+    {
+        if (m_SettingsLayerState) Toggle();
     }
 
     /// <summary>Hides the layer fully transparent, ready to fade in.</summary>
     public void HideAtOnce()
     {
+        BackKey.Closed(this);
         m_SettingsLayerState = false;
         GameObject.SetAlphaRecursively(0f);
         GameObject.SetActive(false);

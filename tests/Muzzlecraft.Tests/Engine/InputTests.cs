@@ -79,4 +79,31 @@ public class InputTests
         host.Step();
         Assert.True(Input.GetKeyUp(KeyCode.Space));
     }
+
+    sealed class Panel : Component
+    {
+        public int Closed;
+    }
+
+    // The last panel opened closes first; one destroyed meanwhile is passed over.
+    [Fact]
+    public void BackKey_ClosesTheLastOpenedPanelFirst_SkipsGoneOnes_ThenQuits()
+    {
+        using var host = new HeadlessHost();
+        var a = new GameObject("a").AddComponent<Panel>();
+        var b = new GameObject("b").AddComponent<Panel>();
+        var c = new GameObject("c").AddComponent<Panel>();
+        BackKey.Opened(a, () => { a.Closed++; BackKey.Closed(a); });
+        BackKey.Opened(b, () => b.Closed++);
+        BackKey.Opened(c, () => c.Closed++);
+        GameObject.Destroy(c.GameObject);
+        host.Step();
+
+        BackKey.Press();
+        BackKey.Press();
+        Assert.Equal((1, 1, 0), (a.Closed, b.Closed, c.Closed));
+        Assert.False(Application.QuitRequested);
+        BackKey.Press();
+        Assert.True(Application.QuitRequested);
+    }
 }

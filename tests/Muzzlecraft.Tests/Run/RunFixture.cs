@@ -3,6 +3,8 @@ using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
 using Muzzlecraft.Flow;
 using Muzzlecraft.Run;
+using Muzzlecraft.Services;
+using Muzzlecraft.UI;
 using Muzzlecraft.Tests.Services;
 
 namespace Muzzlecraft.Tests.Run;
@@ -26,9 +28,14 @@ sealed class RunFixture : IDisposable
     public readonly GameTestHost Test;
     public readonly ShooterDirector Director;
 
-    public RunFixture(int level = 1, float crowds = 2f, string? cohort = null, string? settings = null)
+    public RunFixture(int level = 1, float crowds = 2f, string? cohort = null, string? settings = null, bool autoplay = false)
     {
         Test = new GameTestHost(cohort: cohort);
+        if (autoplay)
+        {
+            LaunchOptions.Autoplay = true;
+            AutoplayBot.Create();
+        }
         if (settings != null) Test.WriteData("settings.json", settings);
         GameSetup.Install();
         PlayerPrefs.SetInt(LevelManager.LevelKey, level);

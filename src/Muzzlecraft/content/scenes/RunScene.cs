@@ -62,10 +62,14 @@ public static class RunScene
             gun?.GetReadyForShootingRange();
         }
         if (gun == null) return;
-        // The rate plate and the parts' multiplier labels belong to the construction screen.
+        // The rate plate and the parts' multiplier labels belong to the construction screen, and so do
+        // the joint and pick volumes: in the hand they would only be moved through the physics every step.
         var labels = new List<TextMesh>();
-        gun.GameObject.GetComponentsInChildren(labels);
+        gun.GameObject.GetComponentsInChildren(labels, includeInactive: true);
         foreach (var label in labels) label.GameObject.SetActive(false);
+        var volumes = new List<Collider>();
+        gun.GameObject.GetComponentsInChildren(volumes, includeInactive: true);
+        foreach (var volume in volumes) volume.Enabled = false;
     }
 
     static UIShooterCanvas BuildHud()

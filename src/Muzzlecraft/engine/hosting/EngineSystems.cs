@@ -6,6 +6,7 @@ internal static class EngineSystems
     internal static void Install()
     {
         // Each system adds itself with EngineLoop.AddSystem; one line per system.
+        BackKey.Install();
         UiSystem.Install();
         EngineLoop.AddSystem(TweenRunner.Instance);
         RenderSystem.Install();

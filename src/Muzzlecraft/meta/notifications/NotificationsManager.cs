@@ -6,10 +6,11 @@ using Muzzlecraft.Services;
 namespace Muzzlecraft.Meta.Notifications;
 
 /// <summary>
-/// Learns which reminder the player came back through, so that screens holding its reward can
-/// grant it once. The reminders and their rewards come from content/data/notifications.
+/// Schedules reminders when the player leaves (NotificationsManager.Sending.cs) and learns which
+/// one the player came back through, so that screens holding its reward can grant it once. The
+/// reminders and their rewards come from content/data/notifications.
 /// </summary>
-public sealed class NotificationsManager : SingletonMB<NotificationsManager>
+public sealed partial class NotificationsManager : SingletonMB<NotificationsManager>
 {
     public const string CHANNEL_NAME = "Notifications";
     public const string ContentPath = "data/notifications/notifications.json";
@@ -43,6 +44,7 @@ public sealed class NotificationsManager : SingletonMB<NotificationsManager>
     {
         GameObject.DontDestroyOnLoad(GameObject);
         if (AutomaticNotifications.Count == 0 && ManualNotifications.Count == 0) LoadConfigs();
+        EnsureChannel();
         CheckConfigs();
         CheckNotificationClicked();
     }

@@ -89,6 +89,31 @@ public class ScreenPiecesTests
         Assert.False(layer.GameObject.ActiveSelf);
     }
 
+    // Escape closes the open settings layer first; pressed again with nothing open, it quits.
+    [Fact]
+    public void BackKey_ClosesTheSettingsLayer_ThenQuits()
+    {
+        using var f = new ConstructionFixture();
+        var canvas = UIConstructorCanvas.Instance!;
+        var layer = canvas.m_SettingsLayer!;
+        canvas.ToggleSettingsLayer();
+
+        PressBack(f);
+        Assert.False(layer.GameObject.ActiveSelf);
+        Assert.False(Application.QuitRequested);
+
+        PressBack(f);
+        Assert.True(Application.QuitRequested);
+    }
+
+    static void PressBack(ConstructionFixture f)
+    {
+        Input.SetKey(BackKey.Key, true);
+        f.Host.Step();
+        Input.SetKey(BackKey.Key, false);
+        f.Host.Step();
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
