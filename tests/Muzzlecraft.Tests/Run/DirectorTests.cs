@@ -99,3 +99,17 @@ public class DirectorTests
         Assert.Equal(1, raised);
     }
 }
+
+public class BetweenWavesTests
+{
+    [Fact]
+    public void WaveInterstitials_FromTheSecondWaveOnAndAtTheFinish()
+    {
+        using var f = new RunFixture(crowds: 3, cohort: "fsBetweenWaves");
+        Assert.True(f.Host.RunUntil(() => f.Director.Result != null, 60 * 60));
+        // One line per request (shown, paced...), and one more when a shown one closes.
+        int waves = f.Test.AnalyticsLines().Count(l => l.Contains("\"interstitial\"") && l.Contains("\"Wave\"") && !l.Contains("\"closed\""));
+        // Waves of crowd platforms 2 and 3, and the finish platform's; none after the first.
+        Assert.Equal(3, waves);
+    }
+}

@@ -26,7 +26,6 @@ public static class PlatformTemplates
     static readonly Material s_Flag = Toon("#FF5D73", "Flag");
     static readonly Material s_GlassDeck = Glass("#BFE8FF", 0.75f, "GlassDeck");
     static readonly Material s_Step = Toon("#C9864B", "Step");
-    static readonly Material s_Rail = Toon("#8A5A32", "Rail");
 
     public static readonly Template Platform = new("Platform", go => BuildPlatform(go, s_Deck, s_DeckEdge, barriers: true));
     public static readonly Template Finish = new("FinishPlatform", BuildFinish);
@@ -82,14 +81,8 @@ public static class PlatformTemplates
     {
         var platform = BuildPlatform(go, s_FinishDeck, s_FinishEdge, barriers: false);
         var deck = platform.platformTransform!.GameObject;
-        const int squares = 10;
-        for (int i = 0; i < squares; i++)
-        {
-            float x = -0.5f + (i + 0.5f) / squares;
-            for (int row = 0; row < 2; row++)
-                Mesh(deck, $"Check{i}_{row}", Meshes.Box(1f / squares, 0.05f, 0.05f), (i + row) % 2 == 0 ? s_Checker : s_CheckerDark,
-                    new Vector3(x, 0.02f, 0.12f + row * 0.05f));
-        }
+        Mesh(deck, "CheckLight", s_CheckLight, s_Checker, Vector3.Zero);
+        Mesh(deck, "CheckDark", s_CheckDark, s_CheckerDark, Vector3.Zero);
         var arch = Child(go, "Arch", new Vector3(0f, 0f, 140f));
         Mesh(arch, "PostL", Meshes.Cylinder(9f, 220f, 10), s_FinishEdge, new Vector3(-210f, 110f, 0f));
         Mesh(arch, "PostR", Meshes.Cylinder(9f, 220f, 10), s_FinishEdge, new Vector3(210f, 110f, 0f));
@@ -99,12 +92,32 @@ public static class PlatformTemplates
                 VectorMath.Euler(180f, 0f, 0f));
     }
 
-    // A plank across the gap; the classic step has hand rails on both ends.
+    // The finish's checkered line across the deck, two rows of ten: one mesh per colour.
+    static readonly Mesh s_CheckLight = Checkers(0, "FinishCheckLight");
+    static readonly Mesh s_CheckDark = Checkers(1, "FinishCheckDark");
+
+    static Mesh Checkers(int parity, string name)
+    {
+        const int squares = 10;
+        var parts = new List<MeshPart>();
+        for (int i = 0; i < squares; i++)
+            for (int row = 0; row < 2; row++)
+                if ((i + row) % 2 == parity)
+                    parts.Add(MeshPart.At(Meshes.Box(1f / squares, 0.05f, 0.05f), new Vector3(-0.5f + (i + 0.5f) / squares, 0.02f, 0.12f + row * 0.05f)));
+        return Engine.Mesh.Combine(name, parts.ToArray());
+    }
+
+    // A plank across the gap; the classic step has hand rails on both ends. One mesh each: a
+    // level has a few hundred steps.
+    static readonly Mesh s_RailedStep = Engine.Mesh.Combine("RailedStep",
+        MeshPart.At(Meshes.Box(130f, 9f, 34f), Vector3.Zero),
+        MeshPart.At(Meshes.Cylinder(3.5f, 46f, 8), new Vector3(-62f, 23f, 0f)),
+        MeshPart.At(Meshes.Cylinder(3.5f, 46f, 8), new Vector3(62f, 23f, 0f)));
+
     static void BuildStep(GameObject go, bool rails)
     {
-        SolidBox(go, "Plank", new Vector3(130f, rails ? 9f : 6f, 34f), s_Step, Vector3.Zero);
-        if (!rails) return;
-        Mesh(go, "RailL", Meshes.Cylinder(3.5f, 46f, 8), s_Rail, new Vector3(-62f, 23f, 0f));
-        Mesh(go, "RailR", Meshes.Cylinder(3.5f, 46f, 8), s_Rail, new Vector3(62f, 23f, 0f));
+        var size = new Vector3(130f, rails ? 9f : 6f, 34f);
+        var plank = Mesh(go, "Plank", rails ? s_RailedStep : Meshes.Box(size), s_Step, Vector3.Zero, layer: Layers.World);
+        plank.AddComponent<BoxCollider>().Size = size;
     }
 }

@@ -30,7 +30,8 @@ public sealed partial class ShooterDirector
     /// <summary>The outcome so far: set when the outcome became final.</summary>
     public RunResult? Result { get; private set; }
 
-    // An enemy touching the rig ends the run, once: the outcome turns isInGame off.
+    // An enemy touching the rig ends the run, once: the outcome turns isInGame off. The rig's body
+    // is swept from step to step, so a long frame's jump cannot carry it past an enemy unseen.
     protected internal override void OnTriggerEnter(Collider other)
     {
         int layer = other.GameObject.Layer;

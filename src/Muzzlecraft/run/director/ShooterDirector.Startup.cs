@@ -23,6 +23,7 @@ public sealed partial class ShooterDirector
         m_AimMask = LayerMask.GetMask("Enemies", "Default", "World");
         m_EnemiesLayer = LayerMask.NameToLayer("Enemies");
         m_EnemiesNCLayer = LayerMask.NameToLayer("EnemiesNC");
+
         m_OnShot = OnGunShot;
         m_OnDisconnected = OnDisconnected;
         m_OnReconnected = OnReconnected;
