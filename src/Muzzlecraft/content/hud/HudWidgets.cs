@@ -126,6 +126,9 @@ internal static class HudWidgets
         return button;
     }
 
+    /// <summary>The caption label of a button made by <see cref="Button"/>.</summary>
+    public static Text CaptionOf(Button button) => button.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
+
     /// <summary>A horizontal bar: a dark rounded track, a coloured fill driven by the slider's value, not draggable.</summary>
     public static Slider Bar(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color fill)
     {

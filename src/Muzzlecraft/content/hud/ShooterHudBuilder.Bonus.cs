@@ -75,7 +75,11 @@ public static partial class ShooterHudBuilder
 
         var take = Button(content, "Take", null, Centre, new Vector2(0f, -250f), new Vector2(680f, 190f), Video, VideoDeep, Paper, 84f, IconKind.Video);
         offer.buttonLabel = CaptionOf(take);
-        Icon(take, "Gem", IconKind.Gem, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), 90f, GemLook.Color);
+        // Room on the right for the gem after the amount.
+        var caption = offer.buttonLabel.RectTransform;
+        caption.AnchoredPosition -= new Vector2(50f, 0f);
+        caption.SizeDelta -= new Vector2(100f, 0f);
+        Icon(take, "Gem", IconKind.Gem, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), 90f, GemLook.Color);
         offer.button = take;
         take.OnClick.AddListener(offer.BonusButtonTapped);
 
@@ -88,12 +92,5 @@ public static partial class ShooterHudBuilder
         AutoplayButton.Mark(closeButton);
         offer.closeButton = close.GameObject;
         return screen.GameObject;
-    }
-
-    /// <summary>The caption label that <see cref="HudWidgets.Button"/> puts last under a button.</summary>
-    static Text CaptionOf(Button button)
-    {
-        var t = button.Transform;
-        return t.GetChild(t.ChildCount - 1).GameObject.GetComponent<Text>()!;
     }
 }

@@ -24,16 +24,15 @@ public static partial class ShooterHudBuilder
         var card = Shape(screen, "Card", Centre, new Vector2(0f, 200f), new Vector2(920f, 800f), Paper, Sprite.Rounded(56f));
         card.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.35f);
 
-        view.gunBlocksText = ScoreLine(card, "GunPower", "Score.GunPower", new Vector2(0f, 270f), IconKind.Gear, Ink, out _);
+        view.gunBlocksText = ScoreLine(card, "GunPower", "Score.GunPower", new Vector2(0f, 270f), IconKind.Gear, Ink, out _, out _, out _);
         var swap = Box(card, "Swap", Centre, new Vector2(0f, 130f), new Vector2(840f, 110f));
-        view.KOenemiesText = ScoreLine(swap, "Enemies", "Score.Enemies", Vector2.Zero, IconKind.Crosshair, Ink, out var enemies);
-        view.ExtraBonusText = ScoreLine(swap, "Bonus", "Score.Bonus", new Vector2(0f, -120f), IconKind.Star, AccentDeep, out var bonus);
+        view.KOenemiesText = ScoreLine(swap, "Enemies", "Score.Enemies", Vector2.Zero, IconKind.Crosshair, Ink, out var enemies, out _, out _);
+        view.ExtraBonusText = ScoreLine(swap, "Bonus", "Score.Bonus", new Vector2(0f, -120f), IconKind.Star, AccentDeep, out var bonus, out var bonusTitle, out var starIcon);
         view.enemiesTileTr = enemies;
         view.extraTileTr = bonus;
-        view.extraTextTitle = bonus.GameObject.Transform.GetChild(1).GameObject.GetComponent<Text>();
-        var starIcon = bonus.Transform.GetChild(0).GameObject;
+        view.extraTextTitle = bonusTitle;
         var gemIcon = Icon(bonus, "GemIcon", IconKind.Gem, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 76f, GemLook.Deep).GameObject;
-        view.scoreExtraIcon = [starIcon];
+        view.scoreExtraIcon = [starIcon.GameObject];
         view.gemExtraIcon = [gemIcon];
 
         Shape(card, "Rule", Centre, new Vector2(0f, -110f), new Vector2(800f, 6f), InkSoft.WithAlpha(0.2f), Sprite.Rounded(3f));
@@ -66,13 +65,14 @@ public static partial class ShooterHudBuilder
     }
 
     /// <summary>One line of the results card: icon, title and value, in a fade group that starts transparent.</summary>
-    static Text ScoreLine(Component parent, string name, string titleKey, Vector2 offset, IconKind icon, Color valueColor, out RectTransform line)
+    static Text ScoreLine(Component parent, string name, string titleKey, Vector2 offset, IconKind icon, Color valueColor,
+        out RectTransform line, out Text title, out Image iconImage)
     {
         line = Box(parent, name, Centre, offset, new Vector2(840f, 110f));
         Group(line, alpha: 0f);
-        Icon(line, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 76f, InkSoft);
-        Label(line, "Title", titleKey, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(420f, 90f), 60f, Ink, true, TextAnchor.MiddleLeft)
-            .RectTransform.Pivot = new Vector2(0f, 0.5f);
+        iconImage = Icon(line, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 76f, InkSoft);
+        title = Label(line, "Title", titleKey, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(420f, 90f), 60f, Ink, true, TextAnchor.MiddleLeft);
+        title.RectTransform.Pivot = new Vector2(0f, 0.5f);
         var value = Label(line, "Value", null, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(360f, 100f), 76f, valueColor, true, TextAnchor.MiddleRight);
         value.RectTransform.Pivot = new Vector2(1f, 0.5f);
         return value;
