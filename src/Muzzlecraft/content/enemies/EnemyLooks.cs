@@ -20,23 +20,10 @@ public sealed class EnemyLooks
 
     public const string ContentPath = "data/enemies/looks.json";
 
-    static EnemyLooks? s_Loaded;
-    static string? s_LoadedFrom;
+    static readonly ContentCache<EnemyLooks> s_Loaded = new(ContentPath, Load);
 
     /// <summary>The looks; a missing or broken file is logged once and plain built-in colours are used.</summary>
-    public static EnemyLooks Current
-    {
-        get
-        {
-            var path = ContentFolder.File(ContentPath);
-            if (s_Loaded == null || s_LoadedFrom != path)
-            {
-                s_Loaded = Load(path);
-                s_LoadedFrom = path;
-            }
-            return s_Loaded;
-        }
-    }
+    public static EnemyLooks Current => s_Loaded.Current;
 
     public static EnemyLooks Load(string path)
     {

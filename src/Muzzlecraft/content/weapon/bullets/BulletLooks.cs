@@ -13,23 +13,10 @@ public sealed class BulletLooks
 
     public const string ContentPath = "data/bullets/bullets.json";
 
-    static BulletLooks? s_Loaded;
-    static string? s_LoadedFrom;
+    static readonly ContentCache<BulletLooks> s_Loaded = new(ContentPath, Load);
 
     /// <summary>The looks; a missing or broken file is logged once and the built-in looks are used.</summary>
-    public static BulletLooks Current
-    {
-        get
-        {
-            var path = ContentFolder.File(ContentPath);
-            if (s_Loaded == null || s_LoadedFrom != path)
-            {
-                s_Loaded = Load(path);
-                s_LoadedFrom = path;
-            }
-            return s_Loaded;
-        }
-    }
+    public static BulletLooks Current => s_Loaded.Current;
 
     public static BulletLooks Load(string path) =>
         JsonContent.Load(path, "Bullet looks", "built-in looks used", static () => new BulletLooks()).Sanitised();

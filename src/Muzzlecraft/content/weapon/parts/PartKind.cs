@@ -23,21 +23,18 @@ public sealed class PartKindsFile
 
     public const string ContentPath = "data/parts/parts.json";
 
-    static PartKindsFile? s_Loaded;
-    static string? s_LoadedFrom;
+    static readonly ContentCache<PartKindsFile> s_Loaded = new(ContentPath, Read);
 
     // Stands in for a file that could not be read, which was said once already.
     bool m_Fallback;
 
     /// <summary>The file's kinds; a missing or broken file is logged and every kind plays with the defaults.</summary>
-    public static PartKindsFile Load()
+    public static PartKindsFile Load() => s_Loaded.Current;
+
+    static PartKindsFile Read(string path)
     {
-        var path = ContentFolder.File(ContentPath);
-        if (s_Loaded != null && s_LoadedFrom == path) return s_Loaded;
         var file = JsonContent.Load(path, "Part tuning", "defaults used", static () => new PartKindsFile { m_Fallback = true });
         file.Sanitise(path);
-        s_Loaded = file;
-        s_LoadedFrom = path;
         return file;
     }
 
@@ -75,9 +72,5 @@ public sealed class PartKindsFile
     }
 
     [ClassReset]
-    static void Reset()
-    {
-        s_Loaded = null;
-        s_LoadedFrom = null;
-    }
+    static void Reset() => s_Loaded.Clear();
 }
