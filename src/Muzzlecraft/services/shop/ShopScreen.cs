@@ -54,6 +54,7 @@ public sealed partial class ShopScreen : Component
     {
         if (Services == null || Category == null) return;
         m_OpenedAt = Time.UnscaledTime;
+        BackKey.Opened(this, Close);
         m_OnSelected = _ => RefreshRows();
         m_OnUnlocked = _ => RefreshRows();
         Services.Shop.OnSelectedCollectibleChanged.AddListener(m_OnSelected);
@@ -95,6 +96,7 @@ public sealed partial class ShopScreen : Component
     {
         if (m_Closed) return;
         m_Closed = true;
+        BackKey.Closed(this);
         Services?.Shop.NoteClosed((int)(Time.UnscaledTime - m_OpenedAt));
         GameObject.Destroy(GameObject);
         OnClosed.Invoke();
@@ -117,6 +119,7 @@ public sealed partial class ShopScreen : Component
     protected internal override void OnDestroy()
     {
         if (Current == this) Current = null;
+        BackKey.Closed(this);
         if (Services != null)
         {
             if (m_OnSelected != null) Services.Shop.OnSelectedCollectibleChanged.RemoveListener(m_OnSelected);

@@ -80,14 +80,14 @@ public class ShopScreenTests
     }
 
     [Fact]
-    public void Close_RemovesTheScreenAndItsStage()
+    public void BackKey_ClosesTheScreenAndItsStage()
     {
         using var t = new GameTestHost();
         var screen = OpenShop(t);
         bool closed = false;
         screen.OnClosed.AddListener(() => closed = true);
 
-        screen.Close();
+        t.Host.TapKey(BackKey.Key);
         t.Host.RunFrames(2);
 
         Assert.True(closed);
