@@ -5,6 +5,7 @@ using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Enemies;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Audio;
+using Muzzlecraft.Meta.Flags;
 using Muzzlecraft.Run;
 using Muzzlecraft.Weapon;
 using BulletType = Muzzlecraft.Weapon.BulletManager.BulletType;
@@ -34,6 +35,7 @@ public static class CrowdBench
         PhysicsSystem.UseWorkerThreads(!args.Contains("--single-thread"));
         Log.ConsoleLevel = LogLevel.Warning;
         PlatformServices.Audio = new SilentAudio();
+        ABManager.Ensure(); // as the game's set-up does: flags are read at every shot and every death
         SoundManager.Create();
         BulletPhysics.ApplyLayerRules();
         BulletManagerTemplate.Create();
