@@ -87,6 +87,31 @@ public class DragAndDropTests
     }
 
     [Fact]
+    public void Drag_OntoAnEqualAttachedPart_MergesThemWithTheMergingFlag()
+    {
+        using var f = new ConstructionFixture(level: 1, cohort: "merging");
+        var gun = f.Gun;
+        var first = Loose(f, PartIds.Barrel);
+        f.Drag(first, f.FingerFor(first, gun.m_ModPart!.childConnections[0].jointTransform.Position));
+        float rate = gun.RateOfFire;
+        var second = Loose(f, PartIds.Barrel);
+
+        // Held over the attached barrel until the two touch.
+        var from = f.ScreenOf(second.Transform.Position + second.CenterOffset);
+        f.Host.PointerDown(from);
+        f.Host.Step();
+        f.Host.PointerMove(f.FingerFor(second, first.Transform.Position));
+        Assert.True(f.Host.RunUntil(() => first.m_IsMergingNow, 60));
+        f.Host.PointerUp();
+        f.Host.RunFor(1f);
+
+        Assert.False(second.IsAlive);
+        Assert.Equal(2, first.add);
+        Assert.True(gun.RateOfFire > rate);
+        Assert.DoesNotContain(f.Constructor.SpawnedParts, p => p == second && p.IsAlive);
+    }
+
+    [Fact]
     public void PressOnAnAttachedPartWithChildren_DragsNothing()
     {
         using var f = new ConstructionFixture(level: 1);

@@ -41,6 +41,33 @@ public class StartTests
     }
 
     [Theory]
+    [InlineData(0, false)]
+    [InlineData(5, true)]
+    public void GunUsed_IsReportedWhenTheRunTakesTheGun_OnceAtMostThreeSkinsAreLocked(int skinsBought, bool reported)
+    {
+        using var f = new ConstructionFixture(level: 1);
+        var adapter = Muzzlecraft.Meta.Shop.HarbekShopAdapter.Instance;
+        var category = adapter.shop!.Catalog.ById(adapter.SkinCategoryID)!;
+        var locked = adapter.GetSkinsToUnlock();
+        Assert.True(locked.Count - 5 <= 3 && locked.Count > 3, $"{locked.Count} skins locked");
+        foreach (var skin in locked.Take(skinsBought))
+        {
+            Muzzlecraft.Meta.Currency.CurrencyManager.Instance.AddCurrency(skin.Price, false);
+            Assert.True(adapter.tradeCenter!.TryBuy(category, skin));
+        }
+        f.Host.Step();
+        var name = Gun.GunUsedId(f.Gun.GameObject.Name);
+
+        f.Constructor.StartShootingRange();
+        Assert.True(f.Host.RunUntil(() => SceneManager.ActiveSceneIndex == SceneFlow.Run, 600));
+        f.Host.RunFrames(3);
+
+        var used = f.T.AnalyticsLines().Where(l => l.Contains("\"GunUsed\"", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(reported ? 1 : 0, used.Length);
+        if (reported) Assert.Contains($"\"ID\":\"{name}\"", used[0]);
+    }
+
+    [Theory]
     [InlineData(6, true)]
     [InlineData(5, false)]
     public void Start_ReachingTheTargetGrantsMachinegunMode_NeverBelowLevelSix(int level, bool granted)

@@ -72,7 +72,7 @@ internal static class ConstructionCanvas
         // Beside the grid, clear of the field's rows and of the grid itself.
         var speedSlot = UiBuilder.Box(main, "SpeedUpgradeSlot", new Vector2(0f, 0.5f), new Vector2(8f, 300f), new Vector2(260f, 270f));
         var gridSlot = UiBuilder.Box(main, "GridUpgradeSlot", new Vector2(1f, 0.5f), new Vector2(-8f, 300f), new Vector2(260f, 270f));
-        var drawerSlot = UiBuilder.Box(main, "DrawerSlot", new Vector2(1f, 0.5f), new Vector2(0f, -40f), new Vector2(230f, 900f));
+        var drawerSlot = UiBuilder.Box(main, "DrawerSlot", new Vector2(1f, 0.5f), new Vector2(0f, -220f), new Vector2(230f, 800f));
         if (LaunchOptions.Tester) BuildTesterPanel(main);
         BuildWallet(persistent);
         if (ABManager.Instance.Shop) BuildShopButton(main, ui);

@@ -15,6 +15,7 @@ namespace Muzzlecraft.Content.Scenes.Construction;
 internal static class ConstructionDrawer
 {
     const float Width = 230f;
+    const float Height = 800f;
     const float SlideSeconds = 0.3f;
 
     static readonly Color s_Back = new(0.13f, 0.16f, 0.3f, 0.92f);
@@ -34,15 +35,15 @@ internal static class ConstructionDrawer
 
     public static TetrisPanel Build(GunConstructor constructor, RectTransform slot)
     {
-        var root = UiBuilder.Box(slot, "TetrisDrawer", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(Width, 900f));
+        var root = UiBuilder.Box(slot, "TetrisDrawer", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(Width, Height));
         root.GameObject.SetActive(false);
 
         var tab = UiBuilder.Button(root, "OpenButton", "", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(170f, 190f), s_Tab, Color.White, null);
         Glyph(tab, 1, "#FFFFFF", 26f, new Vector2(0f, 22f));
         UiBuilder.Label(tab, "Text", LocalizationManager.GetLocalized("Tetris.Blocks"), 34f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(160f, 50f)).Bold = true;
 
-        var drawer = UiBuilder.Panel(root, "Drawer", new Vector2(1f, 0.5f), new Vector2(Width, 0f), new Vector2(Width, 900f), s_Back, radius: 40f);
-        var close = UiBuilder.Button(drawer, "CloseButton", "X", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(96f, 80f), s_Counter, Color.White, null, fontSize: 50f);
+        var drawer = UiBuilder.Panel(root, "Drawer", new Vector2(1f, 0.5f), new Vector2(Width, 0f), new Vector2(Width, Height), s_Back, radius: 40f);
+        var close = UiBuilder.Button(drawer, "CloseButton", "X", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(96f, 76f), s_Counter, Color.White, null, fontSize: 50f);
         close.GameObject.SetActive(false);
 
         var panel = root.AddComponent<TetrisPanel>();
@@ -54,7 +55,7 @@ internal static class ConstructionDrawer
         panel._closeButton = close.GameObject;
         panel.m_SpawnPosition = new Vector3(9f, 0f, 5f);
         for (int i = 0; i < s_Glyphs.Length; i++) ShapeButton(drawer, panel, i);
-        var video = UiBuilder.Button(drawer, "VideoButton", "+3", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(190f, 96f), s_Video, Color.White, panel.OnRVButton, fontSize: 46f);
+        var video = UiBuilder.Button(drawer, "VideoButton", "+3", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(190f, 84f), s_Video, Color.White, panel.OnRVButton, fontSize: 46f);
         var icon = UiBuilder.Panel(video, "Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(56f, 56f), Color.White);
         icon.Sprite = Sprite.OfIcon(IconKind.Video);
         icon.RaycastTarget = false;
@@ -76,9 +77,9 @@ internal static class ConstructionDrawer
 
     static void ShapeButton(Image drawer, TetrisPanel panel, int index)
     {
-        var button = UiBuilder.Button(drawer, "Shape" + index, "", new Vector2(0.5f, 1f), new Vector2(0f, -120f - index * 136f), new Vector2(190f, 124f),
+        var button = UiBuilder.Button(drawer, "Shape" + index, "", new Vector2(0.5f, 1f), new Vector2(0f, -104f - index * 118f), new Vector2(190f, 106f),
             s_Button, Color.White, () => panel.SpawnBlock(index));
-        Glyph(button, index, s_Colors[index], 22f, Vector2.Zero);
+        Glyph(button, index, s_Colors[index], 18f, Vector2.Zero);
         var badge = UiBuilder.Panel(button, "Badge", new Vector2(1f, 1f), new Vector2(14f, 14f), new Vector2(64f, 56f), s_Counter, radius: 28f);
         badge.RaycastTarget = false;
         var counter = UiBuilder.Label(badge, "Count", "0", 38f, Color.White);
