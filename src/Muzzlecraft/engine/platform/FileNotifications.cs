@@ -5,9 +5,10 @@ namespace Muzzlecraft.Engine;
 
 /// <summary>
 /// Notifications kept in "notifications.json" in the data folder, so a schedule made before the
-/// game closes is still there when it starts again. Every change is written at once (temporary
-/// file, then rename); a damaged or unreadable file is kept aside, stamped, and the schedule
-/// starts empty; one that cannot even be moved is left alone and the schedule lives in memory. <see cref="TakeDue"/> hands out the notifications whose time has come.
+/// game closes is still there when it starts again. Every change is written at once as one file
+/// replace (<see cref="AtomicFile"/>); a damaged or unreadable file is kept aside, stamped, and
+/// the schedule starts empty; one that cannot even be moved is left alone and the schedule lives
+/// in memory. <see cref="TakeDue"/> hands out the notifications whose time has come.
 /// </summary>
 public sealed class FileNotifications : INotifications
 {
@@ -21,6 +22,7 @@ public sealed class FileNotifications : INotifications
     {
         m_Path = Path.Combine(dataPath, FileName);
         OpenedNotificationId = openedNotificationId;
+        AtomicFile.DeleteStaleTemp(m_Path);
         Load();
     }
 
@@ -110,14 +112,14 @@ public sealed class FileNotifications : INotifications
         {
             var dir = Path.GetDirectoryName(m_Path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var data = new FileData { Channels = [.. m_Schedule.Channels], Scheduled = [.. m_Schedule.Items] };
-            var tmp = m_Path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(data, s_Json));
-            File.Move(tmp, m_Path, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not write the notification schedule {m_Path}: {Log.Cut(e.Message)}");
+            return;
         }
+        var data = new FileData { Channels = [.. m_Schedule.Channels], Scheduled = [.. m_Schedule.Items] };
+        if (!AtomicFile.TryWrite(m_Path, stream => JsonSerializer.Serialize(stream, data, s_Json), out var error))
+            Log.Error($"Could not write the notification schedule {m_Path}: {Log.Cut(error)}");
     }
 }
