@@ -53,13 +53,16 @@ internal sealed class FrameStats
         var times = new double[n];
         Array.Copy(m_Times, from, times, 0, n);
         Array.Sort(times);
-        long bytes = 0;
+        long bytes = 0, late = 0;
+        int half = from + n / 2;
         for (int i = from; i < m_Count; i++) bytes += m_Bytes[i];
+        // Pools and caches fill during the first frames a scene runs; the second half shows the steady state.
+        for (int i = half; i < m_Count; i++) late += m_Bytes[i];
         double mean = 0;
         foreach (var t in times) mean += t;
         mean /= n;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"frame stats: {n} frames after {from} warm-up, median {times[n / 2]:F2} ms, p99 {times[Math.Min(n - 1, (int)(n * 0.99))]:F2} ms, mean {mean:F2} ms (median drawing calls {Median(m_Submit, from):F2} ms, presenting {Median(m_Present, from):F2} ms), {bytes / (double)n:F1} B allocated per frame on the main thread; {details}");
+            $"frame stats: {n} frames after {from} warm-up, median {times[n / 2]:F2} ms, p99 {times[Math.Min(n - 1, (int)(n * 0.99))]:F2} ms, mean {mean:F2} ms (median drawing calls {Median(m_Submit, from):F2} ms, presenting {Median(m_Present, from):F2} ms), {bytes / (double)n:F1} B allocated per frame on the main thread ({late / (double)Math.Max(1, m_Count - half):F1} B in the second half); {details}");
     }
 
     double Median(double[] values, int from)

@@ -31,6 +31,8 @@ internal sealed class MeshBatches : IDisposable
     readonly List<Batch> m_Batches = new();
     readonly List<Batch> m_Order = new();
     readonly List<LookKey> m_Stale = new();
+    // Looks come and go (a target blinking, a colour fading); their batches and arrays are kept for the next.
+    readonly Stack<Batch> m_Spare = new();
     readonly GpuMeshes m_Meshes = new();
     readonly InstanceBuffer m_Instances = new();
     Matrix4x4[] m_All = new Matrix4x4[1024];
@@ -212,7 +214,12 @@ internal sealed class MeshBatches : IDisposable
             batch.Look = material;
             return batch;
         }
-        batch = new Batch { Mesh = mesh, Look = material, Transparent = material.IsTransparent };
+        batch = m_Spare.Count > 0 ? m_Spare.Pop() : new Batch();
+        batch.Mesh = mesh;
+        batch.Look = material;
+        batch.Transparent = material.IsTransparent;
+        batch.Count = 0;
+        batch.IdleFrames = 0;
         m_ByKey[key] = batch;
         m_Batches.Add(batch);
         return batch;
@@ -233,7 +240,15 @@ internal sealed class MeshBatches : IDisposable
         foreach (var (key, b) in m_ByKey)
             if (b.IdleFrames > 120) m_Stale.Add(key);
         for (int i = 0; i < m_Stale.Count; i++) m_ByKey.Remove(m_Stale[i]);
-        m_Batches.RemoveAll(static b => b.IdleFrames > 120);
+        for (int i = m_Batches.Count - 1; i >= 0; i--)
+        {
+            var b = m_Batches[i];
+            if (b.IdleFrames <= 120) continue;
+            m_Batches.RemoveAt(i);
+            b.Mesh = null!;
+            b.Look = null!;
+            m_Spare.Push(b);
+        }
     }
 
     public void Dispose()

@@ -90,23 +90,48 @@ public class CollisionTests
         Assert.Empty(ghost.GetComponent<CollisionLog>()!.Lines);
     }
 
+    /// <summary>Counts the calls, allocating nothing.</summary>
+    sealed class CollisionCount : Component
+    {
+        public int Enters, Stays, Exits;
+        protected internal override void OnCollisionEnter(in Collision c) => Enters++;
+        protected internal override void OnCollisionStay(in Collision c) => Stays++;
+        protected internal override void OnCollisionExit(in Collision c) => Exits++;
+    }
+
+    /// <summary>Jumps off the deck every half second, so its touch with the deck ends and begins again.</summary>
+    sealed class Hopper : Component
+    {
+        int m_Steps;
+
+        protected internal override void FixedUpdate()
+        {
+            if (++m_Steps % 25 == 0) GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 250f, 0f);
+        }
+    }
+
+    // Apart from each other: touching boxes would merge Jitter's islands, whose own lists grow out
+    // of our reach; here only the contacts come and go.
     [Fact]
-    public void APileOfListeningBodies_ReportsWithoutAllocating()
+    public void ListeningBodiesHoppingOnTheDeck_EnterAndExitWithoutAllocating()
     {
         using var host = Host();
         Deck();
+        var counts = new List<CollisionCount>();
         for (int i = 0; i < 24; i++)
         {
-            var box = DroppedBox(new Vector3((i % 6) * 22f - 60f, 15f + (i / 6) * 21f, 0), "B" + i);
-            box.GameObject.AddComponent<CollisionLog>();
-            // Kept awake and sliding, so pairs begin and end all the time.
-            box.Velocity = new Vector3(i % 2 == 0 ? 30f : -30f, 0, 0);
+            var box = DroppedBox(new Vector3((i % 6) * 60f - 150f, 15f, (i / 6) * 60f - 90f), "B" + i);
+            counts.Add(box.GameObject.AddComponent<CollisionCount>());
+            box.GameObject.AddComponent<Hopper>();
         }
         host.RunFrames(120);
-        foreach (var log in GameObject.FindObjectsOfType<CollisionLog>()) { log.Lines.Clear(); log.Lines.Capacity = 4096; }
+        int enters = counts[0].Enters;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Eight hops in 200 steps: each one an exit and a new enter.
+        Assert.All(counts, c => Assert.InRange(c.Enters - enters, 7, 9));
+        Assert.All(counts, c => Assert.InRange(c.Exits, c.Enters - 1, c.Enters));
     }
 }

@@ -104,4 +104,51 @@ public class PhysicsAllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(zone.Enters > 100 && zone.Exits > 100, $"the zone saw {zone.Enters} enters, {zone.Exits} exits"); // the scene really was busy
     }
+
+    /// <summary>Punches its object's scale every fixed step and slides it along its parent, the way a gun part recoils.</summary>
+    sealed class Pulse : Component
+    {
+        public bool ScaleOnly;
+        Vector3 m_Home;
+
+        protected internal override void Awake() => m_Home = Transform.LocalPosition;
+
+        protected internal override void FixedUpdate()
+        {
+            float t = Time.FixedTime;
+            Transform.LocalScale = new Vector3(1f + 0.3f * MathF.Sin(t * 9f));
+            if (!ScaleOnly) Transform.LocalPosition = m_Home + new Vector3(0f, 0f, 10f * MathF.Sin(t * 5f));
+        }
+    }
+
+    [Fact]
+    public void CollidersChangingShapeEveryStep_AreReshapedInPlace_WithoutAllocating_AndQueriesSeeTheNewShape()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Deck();
+        // A kinematic gun with parts below it: a solid box and a trigger that pulse and slide.
+        var gun = new GameObject("Gun");
+        gun.Transform.Position = new Vector3(0f, 200f, 0f);
+        PhysicsScene.Body(gun, kinematic: true);
+        var solid = PhysicsScene.Box("Part", new Vector3(0f, 200f, 0f), new Vector3(20f, 20f, 20f), parent: gun.Transform);
+        solid.AddComponent<Pulse>();
+        var trigger = PhysicsScene.Sphere("Joint", new Vector3(0f, 200f, 40f), 8f, trigger: true, parent: gun.Transform);
+        trigger.AddComponent<Pulse>();
+        // A static block that grows and shrinks too, on its own.
+        var block = PhysicsScene.Box("Block", new Vector3(300f, 50f, 0f), new Vector3(40f, 40f, 40f), Layers.World);
+        block.AddComponent<Pulse>().ScaleOnly = true;
+        host.RunFrames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // The block is where its last shape says: a ray from above lands on its current top face.
+        GameObject.Destroy(block.GetComponent<Pulse>());
+        host.RunFrames(1);
+        block.Transform.LocalScale = new Vector3(2f);
+        host.RunFrames(1);
+        Assert.True(Physics.Raycast(new Vector3(300f, 300f, 0f), -Vector3.UnitY, out var hit, 1000f));
+        Assert.Equal(90f, hit.Point.Y, 0.5f);
+    }
 }

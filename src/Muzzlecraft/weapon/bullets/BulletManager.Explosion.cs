@@ -10,22 +10,56 @@ public sealed partial class BulletManager
     public const float ExplosionRadius = 200f;
     public const float ExplosionForce = 100000f;
 
-    void StartExplosion(Vector3 position) => StartCoroutine(Explosion(position));
+    // Blasts reuse their runners: a bomb every second or two made a new routine and iterator each time.
+    readonly Stack<Blast> m_IdleBlasts = new();
 
-    // Enemies die in the first phase and move their bodies to "Ragdolls"; the push waits one
-    // fixed step so that it reaches those bodies.
-    IEnumerator Explosion(Vector3 position)
+    void StartExplosion(Vector3 position)
     {
-        PlayAt(explosionParticles, position);
-        VibrationManager.Vibrate(HapticTypes.MediumImpact);
-        SoundManager.PlaySound(SoundManager.Sound.Explosion);
-        DamageInBlast(position);
+        var blast = m_IdleBlasts.Count > 0 ? m_IdleBlasts.Pop() : new Blast(this);
+        blast.Begin(position);
+        StartRoutine(blast);
+    }
 
-        // Counted in fixed steps, not in waits: a blast that starts inside a step's physics would
-        // otherwise resume in that same step.
-        double startedAt = Time.FixedTimeExact;
-        while (Time.FixedTimeExact <= startedAt) yield return WaitForFixedUpdate.Instance;
-        PushRagdolls(position);
+    /// <summary>
+    /// One blast: effects and damage at once; then, one fixed step later, the push. Enemies die in
+    /// the first phase and move their bodies to "Ragdolls", so the push reaches those bodies. A
+    /// blast stopped from outside is dropped, not reused.
+    /// </summary>
+    sealed class Blast(BulletManager manager) : IEnumerator
+    {
+        Vector3 m_At;
+        double m_StartedAt;
+        bool m_Waiting;
+
+        public object Current => WaitForFixedUpdate.Instance;
+
+        public void Begin(Vector3 position)
+        {
+            m_At = position;
+            m_Waiting = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (!m_Waiting)
+            {
+                manager.PlayAt(manager.explosionParticles, m_At);
+                VibrationManager.Vibrate(HapticTypes.MediumImpact);
+                SoundManager.PlaySound(SoundManager.Sound.Explosion);
+                DamageInBlast(m_At);
+                m_Waiting = true;
+                m_StartedAt = Time.FixedTimeExact;
+                return true;
+            }
+            // Counted in fixed steps, not in waits: a blast that starts inside a step's physics
+            // would otherwise resume in that same step.
+            if (Time.FixedTimeExact <= m_StartedAt) return true;
+            PushRagdolls(m_At);
+            manager.m_IdleBlasts.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     static readonly int s_EnemyLayers = (1 << Layers.Enemies) | (1 << Layers.EnemiesNC);

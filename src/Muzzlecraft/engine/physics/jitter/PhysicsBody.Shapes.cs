@@ -46,6 +46,7 @@ internal sealed partial class PhysicsBody
     {
         if (shape.Geometry.Equals(geometry)) return;
         shape.Geometry = geometry;
+        if (!m_Removed && ReshapeInPlace(Position, Rotation)) return;
         RebuildShapes();
     }
 
@@ -148,6 +149,34 @@ internal sealed partial class PhysicsBody
         if (!m_Ghost) Body.SetMassInertia(m_Mass);
         SetPose(origin, rotation);
         UpdateSweptSphere();
+    }
+
+    /// <summary>
+    /// A collider that is resized or moved on its body every step (a gun part punched in scale as
+    /// it fires) changes its body's shapes every step: the Jitter shapes are given their new sizes
+    /// and places where they stand, in the world and in the tree, instead of being made anew.
+    /// False, with nothing changed, when a shape has none yet or changed kind.
+    /// </summary>
+    bool ReshapeInPlace(Vector3 origin, Quaternion rotation)
+    {
+        var centre = ComputeCenterOfMass();
+        for (int i = 0; i < m_Shapes.Count; i++)
+            if (!m_Shapes[i].CanReshape(centre)) return false;
+        m_CenterOfMass = centre;
+        var tree = m_World.World.DynamicTree;
+        for (int i = 0; i < m_Shapes.Count; i++)
+        {
+            var shape = m_Shapes[i];
+            shape.Reshape(m_CenterOfMass);
+            if (!shape.InWorld) continue;
+            shape.Proxy!.UpdateWorldBoundingBox();
+            // The tree refreshes the boxes of moving bodies only; a static one is told.
+            tree.Update(shape.Proxy);
+        }
+        if (!m_Ghost && m_Shapes.Count > 0) Body.SetMassInertia(m_Mass);
+        SetPose(origin, rotation);
+        UpdateSweptSphere();
+        return true;
     }
 
     Vector3 ComputeCenterOfMass()

@@ -93,11 +93,22 @@ internal sealed class PhysicsShape
     /// <summary>A length Jitter accepts: positive and a number (a NaN scale must not reach the solver).</summary>
     static float Length(float metres) => float.IsFinite(metres) && metres > MinLength ? metres : MinLength;
 
-    /// <summary>Builds the Jitter shape, placed relative to the body's centre of mass.</summary>
-    internal RigidBodyShape BuildProxy(Vector3 centerOfMass)
+    /// <summary>What the Jitter shape is to be: the inner shape's sizes, its place on the body, and the sweeps' view of it.</summary>
+    struct ProxyPlan
+    {
+        public ConvexForm Form;
+        /// <summary>Box: full size. Sphere: X is the radius. Capsule: X radius, Y straight length (metres).</summary>
+        public Vector3 Dimensions;
+        public Vector3 Translation;
+        public Quaternion Rotation;
+        /// <summary>Off the centre of mass or turned: the inner shape goes inside a transformed one.</summary>
+        public bool Wrapped;
+    }
+
+    ProxyPlan Plan(Vector3 centerOfMass)
     {
         ref readonly var g = ref Geometry;
-        RigidBodyShape inner;
+        var plan = new ProxyPlan();
         var axisRotation = Quaternion.Identity;
         var form = new ConvexForm { Kind = g.Kind };
         switch (g.Kind)
@@ -105,18 +116,18 @@ internal sealed class PhysicsShape
             case ShapeKind.Box:
                 var s = Conversions.ToPhysics(Vector3.Abs(g.Size));
                 var size = new Vector3(Length(s.X), Length(s.Y), Length(s.Z));
-                inner = new TaggedBox(Conversions.ToJitter(size), this);
+                plan.Dimensions = size;
                 form.Half = size * 0.5f;
                 break;
             case ShapeKind.Sphere:
                 form.Radius = Length(Conversions.ToPhysics(MathF.Abs(g.Radius)));
-                inner = new TaggedSphere(form.Radius, this);
+                plan.Dimensions = new Vector3(form.Radius, 0f, 0f);
                 break;
             default:
                 var r = Length(Conversions.ToPhysics(MathF.Abs(g.Radius)));
                 var h = Conversions.ToPhysics(g.Height);
                 var length = float.IsFinite(h) ? MathF.Max(0f, h - 2f * r) : 0f;
-                inner = new TaggedCapsule(r, length, this);
+                plan.Dimensions = new Vector3(r, length, 0f);
                 form.Radius = r;
                 form.Half = new Vector3(0f, length * 0.5f, 0f);
                 // Jitter's capsule runs along Y; turn it onto X or Z.
@@ -130,22 +141,96 @@ internal sealed class PhysicsShape
         if (!float.IsFinite(offset.X + offset.Y + offset.Z)) offset = Vector3.Zero;
         if (!float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W)) rotation = axisRotation;
         bool turned = MathF.Abs(rotation.W) < 0.999999f;
-        if (!turned && offset.LengthSquared() < 1e-8f)
+        form.Rotation = Quaternion.Identity;
+        if (turned || offset.LengthSquared() >= 1e-8f)
         {
-            form.Rotation = Quaternion.Identity;
-            Form = form;
-            Proxy = inner;
-            return inner;
+            var translation = Conversions.ToNumerics(Conversions.ToPhysics(offset));
+            form.Offset = translation;
+            form.HasOffset = translation != Vector3.Zero;
+            form.Rotation = turned ? Quaternion.Normalize(rotation) : Quaternion.Identity;
+            form.Turned = turned;
+            plan.Wrapped = true;
+            plan.Translation = translation;
+            plan.Rotation = rotation;
         }
+        plan.Form = form;
+        return plan;
+    }
+
+    /// <summary>Builds the Jitter shape, placed relative to the body's centre of mass.</summary>
+    internal RigidBodyShape BuildProxy(Vector3 centerOfMass)
+    {
+        var plan = Plan(centerOfMass);
+        RigidBodyShape inner = plan.Form.Kind switch
+        {
+            ShapeKind.Box => new TaggedBox(Conversions.ToJitter(plan.Dimensions), this),
+            ShapeKind.Sphere => new TaggedSphere(plan.Dimensions.X, this),
+            _ => new TaggedCapsule(plan.Dimensions.X, plan.Dimensions.Y, this),
+        };
+        Form = plan.Form;
         // The inner shape carries the tag too, but only the wrapper goes into the world.
-        var translation = Conversions.ToPhysics(offset);
-        form.Offset = Conversions.ToNumerics(translation);
-        form.HasOffset = form.Offset != Vector3.Zero;
-        form.Rotation = turned ? Quaternion.Normalize(rotation) : Quaternion.Identity;
-        form.Turned = turned;
-        Form = form;
-        var matrix = Conversions.ToJitterMatrix(rotation);
-        Proxy = new TaggedTransformed(inner, translation, matrix, this);
+        Proxy = plan.Wrapped
+            ? new TaggedTransformed(inner, Conversions.ToJitter(plan.Translation), Conversions.ToJitterMatrix(plan.Rotation), this)
+            : inner;
         return Proxy;
+    }
+
+    /// <summary>
+    /// The Jitter shape exists, is of the geometry's kind, and is wrapped if the geometry needs a
+    /// place on its body: a bare shape was made only for one at the centre of mass with no turn.
+    /// </summary>
+    internal bool CanReshape(Vector3 centerOfMass)
+    {
+        var proxy = Proxy;
+        if (proxy == null) return false;
+        var wrapper = proxy as TaggedTransformed;
+        var inner = wrapper != null ? wrapper.OriginalShape : proxy;
+        bool sameKind = Geometry.Kind switch
+        {
+            ShapeKind.Box => inner is TaggedBox,
+            ShapeKind.Sphere => inner is TaggedSphere,
+            _ => inner is TaggedCapsule,
+        };
+        return sameKind && (wrapper != null || !Plan(centerOfMass).Wrapped);
+    }
+
+    /// <summary>
+    /// Gives the existing Jitter shape the new geometry in place (sizes, and its place when it is
+    /// wrapped), so a collider that is resized or moved on its body every step makes no new shapes.
+    /// False when it cannot (see <see cref="CanReshape"/>). The caller refreshes the body's mass
+    /// and the shape's bounds.
+    /// </summary>
+    internal bool Reshape(Vector3 centerOfMass)
+    {
+        var proxy = Proxy;
+        if (proxy == null) return false;
+        var plan = Plan(centerOfMass);
+        var wrapper = proxy as TaggedTransformed;
+        if (plan.Wrapped && wrapper == null) return false;
+        var inner = wrapper != null ? wrapper.OriginalShape : proxy;
+        switch (inner)
+        {
+            case TaggedBox box when plan.Form.Kind == ShapeKind.Box:
+                var size = Conversions.ToJitter(plan.Dimensions);
+                if (box.Size != size) box.Size = size;
+                break;
+            case TaggedSphere sphere when plan.Form.Kind == ShapeKind.Sphere:
+                if (sphere.Radius != plan.Dimensions.X) sphere.Radius = plan.Dimensions.X;
+                break;
+            case TaggedCapsule capsule when plan.Form.Kind == ShapeKind.Capsule:
+                if (capsule.Radius != plan.Dimensions.X) capsule.Radius = plan.Dimensions.X;
+                if (capsule.Length != plan.Dimensions.Y) capsule.Length = plan.Dimensions.Y;
+                break;
+            default:
+                return false;
+        }
+        if (wrapper != null)
+        {
+            // A wrapped shape that no longer needs its place keeps the wrapper, set to none.
+            wrapper.Translation = plan.Wrapped ? Conversions.ToJitter(plan.Translation) : JVector.Zero;
+            wrapper.Transformation = Conversions.ToJitterMatrix(plan.Wrapped ? plan.Rotation : Quaternion.Identity);
+        }
+        Form = plan.Form;
+        return true;
     }
 }
