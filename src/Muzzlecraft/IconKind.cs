@@ -7,7 +7,7 @@ namespace Muzzlecraft;
 public enum IconKind
 {
     None, Gem, Key, Star, Lock, Gear, Speaker, SpeakerOff, Vibration, Arrow, Check, Cross, Play,
-    Crosshair, Heart, Plus, Chest, Trophy, Video, Coin, Hand, Bell, Pause,
+    Crosshair, Heart, Plus, Chest, Trophy, Video, Coin, Hand, Bell, Pause, VibrationOff,
 }
 
 /// <summary>The game's icons on the engine's images, which know icons only by number.</summary>

@@ -130,6 +130,12 @@ internal static class UiIcons
                     Line(0.35f, -0.3f, 0.9f, 0.3f, 0.14f, c);
                 }
                 break;
+            case IconKind.VibrationOff:
+                // The phone at rest, struck through.
+                Quad(-0.32f, -0.75f, 0.32f, 0.75f, c);
+                Quad(-0.22f, -0.55f, 0.22f, 0.6f, dark);
+                Line(-0.75f, -0.8f, 0.75f, 0.8f, 0.16f, c);
+                break;
             case IconKind.Vibration:
                 Quad(-0.32f, -0.75f, 0.32f, 0.75f, c);
                 Quad(-0.22f, -0.55f, 0.22f, 0.6f, dark);

@@ -3,40 +3,60 @@ using Muzzlecraft.Content.Scenes.Construction;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
 using Muzzlecraft.Meta.Flags;
+using Muzzlecraft.Meta.Notifications;
+using Muzzlecraft.Meta.Shop;
+using Muzzlecraft.Meta.Upgrades;
+using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Services;
 
 namespace Muzzlecraft.Content;
 
 /// <summary>
-/// The game's part of starting a host: names the layers, makes the flag managers, registers
-/// scenes 0 to 3 and starts the publisher kit, so its initialisation delay counts from the
-/// launch. Call it after creating the host and before loading the boot scene (<see cref="SceneFlow.Boot"/>).
+/// The game's part of starting a host: names the layers, registers scenes 0 to 3, starts the
+/// publisher kit, so its initialisation delay counts from the launch, and makes the managers.
+/// Call it after creating the host and before loading the boot scene (<see cref="SceneFlow.Boot"/>).
 /// </summary>
 public static class GameSetup
 {
     public static void Install()
     {
         Layers.Register();
-        CreateFlagManagers();
         SceneManager.Register(SceneFlow.Boot, "Boot", BootScene.Build);
         SceneManager.Register(SceneFlow.Constructor, "Constructor", ConstructionScene.BuildClassic);
         SceneManager.Register(SceneFlow.Run, "Run", RunScene.Build);
         SceneManager.Register(SceneFlow.ConstructorVariant, "ConstructorVariant", ConstructionScene.BuildVariant);
         Orvane.Start();
+        CreateManagers();
     }
 
-    /// <summary>The flags and the remote records are read from every scene, a debug scene too: made here, before any scene, and kept.</summary>
+    /// <summary>
+    /// The managers read from every scene, a debug scene too: made here, before any scene, and
+    /// kept (their Instance only finds them). Each is made only when none exists yet.
+    /// </summary>
+    public static void CreateManagers()
+    {
+        CreateFlagManagers();
+        Keep<CurrencyManager>();
+        Keep<IncrementalManager>();
+        Keep<HarbekShopAdapter>();
+        Keep<NotificationsManager>();
+        Keep<OldGenericRewardAnimator>();
+    }
+
+    /// <summary>The flags and the remote records: they start nothing, so tests make them before anything else too.</summary>
     public static void CreateFlagManagers()
     {
         Keep<ABManager>();
         Keep<RemoteSettingsLoader>();
     }
 
-    static void Keep<T>() where T : Component, new()
+    /// <summary>The one <typeparamref name="T"/>: the one that exists, or a new one on its own object, kept across scene loads.</summary>
+    public static T Keep<T>() where T : Component, new()
     {
-        if (GameObject.FindObjectOfType<T>(true) != null) return;
+        var found = GameObject.FindObjectOfType<T>(true);
+        if (found != null) return found;
         var go = new GameObject(typeof(T).Name);
         GameObject.DontDestroyOnLoad(go);
-        go.AddComponent<T>();
+        return go.AddComponent<T>();
     }
 }

@@ -2,23 +2,26 @@ using Muzzlecraft.Engine;
 
 namespace Muzzlecraft.UI;
 
-/// <summary>Shows and hides the frame-rate overlay; the overlay is made once and reused.</summary>
+/// <summary>
+/// Shows and hides the frame-rate overlay; the overlay is made once and reused. The switch and
+/// the overlay belong to the game, not to one screen: the overlay survives scene loads, and a
+/// settings screen built after a load shows the switch as the player left it.
+/// </summary>
 public sealed class FPSButton : Component
 {
     public Template? FPSTemplate = FrameRateOverlay.Template;
     public GameObject? OnIcon;
     public GameObject? OffIcon;
 
-    GameObject? _instanciatedOverlay;
-    bool _isAvailable;
+    static GameObject? _instanciatedOverlay;
+    static bool _isAvailable;
 
     public bool IsAvailable => _isAvailable;
-    public GameObject? Overlay => _instanciatedOverlay;
+    public GameObject? Overlay => _instanciatedOverlay != null && _instanciatedOverlay.IsAlive ? _instanciatedOverlay : null;
 
     protected internal override void Awake()
     {
-        OffIcon?.SetActive(true);
-        OnIcon?.SetActive(false);
+        ShowIcons();
         var button = GetComponent<Button>();
         button?.OnClick.AddListener(Toggle);
     }
@@ -30,18 +33,34 @@ public sealed class FPSButton : Component
         _isAvailable = !_isAvailable;
         if (_isAvailable)
         {
-            if (_instanciatedOverlay == null || !_instanciatedOverlay.IsAlive)
+            if (Overlay == null)
             {
                 if (FPSTemplate == null) Log.Error("FPSButton has no overlay template");
-                else _instanciatedOverlay = GameObject.Instantiate(FPSTemplate);
+                else
+                {
+                    _instanciatedOverlay = GameObject.Instantiate(FPSTemplate);
+                    GameObject.DontDestroyOnLoad(_instanciatedOverlay);
+                }
             }
-            _instanciatedOverlay?.SetActive(true);
+            Overlay?.SetActive(true);
         }
         else
         {
-            _instanciatedOverlay?.SetActive(false);
+            Overlay?.SetActive(false);
         }
+        ShowIcons();
+    }
+
+    void ShowIcons()
+    {
         OnIcon?.SetActive(_isAvailable);
         OffIcon?.SetActive(!_isAvailable);
+    }
+
+    [ClassReset]
+    static void ResetSwitch()
+    {
+        _instanciatedOverlay = null;
+        _isAvailable = false;
     }
 }

@@ -85,7 +85,7 @@ public static class SettingsLayerBuilder
     static void BuildRows(RectTransform content, SettingsLayer? layer)
     {
         var sound = ToggleRow<ToggleSoundButton>(content, "Sound", "Settings.Sound", IconKind.Speaker, IconKind.SpeakerOff, 0);
-        var vibration = ToggleRow<ToggleVibrationButton>(content, "Vibration", "Settings.Vibration", IconKind.Vibration, IconKind.Vibration, 1);
+        var vibration = ToggleRow<ToggleVibrationButton>(content, "Vibration", "Settings.Vibration", IconKind.Vibration, IconKind.VibrationOff, 1);
         var fps = FrameRateRow(content, 2);
         if (layer == null) return;
         layer.SoundToggle = sound;

@@ -74,6 +74,25 @@ public class ToggleButtonTests
     }
 
     [Fact]
+    public void SettingsRows_EachToggleShowsADifferentPictureWhenOff()
+    {
+        using var host = new HeadlessHost();
+        SoundManager.Create();
+        SettingsLayerBuilder.BuildContent(Content());
+        host.Step();
+
+        foreach (ToggleButtonBase toggle in new ToggleButtonBase[] { Only<ToggleSoundButton>(), Only<ToggleVibrationButton>() })
+        {
+            var on = toggle.m_Image!.Sprite;
+            UiFixture.Tap(host, toggle);
+            Assert.False(toggle.State);
+            Assert.NotEqual(on, toggle.m_Image.Sprite);
+            UiFixture.Tap(host, toggle);
+            Assert.Equal(on, toggle.m_Image.Sprite);
+        }
+    }
+
+    [Fact]
     public void Toggles_TakeTheStoredStateWhenFirstShown()
     {
         using var host = new HeadlessHost();

@@ -196,6 +196,7 @@ public class KillCountingTests
     public void RunHud_MakesTheCountersThatHearKillsAndDrops()
     {
         using var host = new HeadlessHost();
+        Muzzlecraft.Content.GameSetup.Keep<CurrencyManager>();
         Muzzlecraft.Content.Hud.ShooterHudBuilder.Build();
         host.Step();
         CurrencyManager.Instance.gemDropPercentage = 100;

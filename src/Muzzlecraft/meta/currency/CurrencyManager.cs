@@ -48,14 +48,8 @@ public sealed class CurrencyManager : SingletonMB<CurrencyManager>
     Action? m_OnOrvaneInit;
     Action<CurrencyDrop.Request>? m_OnDropRequested;
 
-    /// <summary>The live manager; when none exists yet, a persistent one is made on first use.</summary>
-    public static new CurrencyManager Instance => SingletonMB<CurrencyManager>.Instance ?? Create();
-
-    static CurrencyManager Create()
-    {
-        var go = new GameObject(nameof(CurrencyManager));
-        return go.AddComponent<CurrencyManager>();
-    }
+    /// <summary>The live manager (setup makes it); without one a stand-in in no scene answers, after one logged error.</summary>
+    public static new CurrencyManager Instance => InstanceOrStandIn;
 
     /// <summary>The wallet: gems the player owns now.</summary>
     public int totalCurrency

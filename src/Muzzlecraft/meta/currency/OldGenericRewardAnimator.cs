@@ -31,10 +31,8 @@ public sealed class OldGenericRewardAnimator : SingletonMB<OldGenericRewardAnima
 
     readonly Stack<RewardCall> m_Calls = new();
 
-    /// <summary>The live animator; a persistent one with the default gem icon is made on first use.</summary>
-    public static new OldGenericRewardAnimator Instance => SingletonMB<OldGenericRewardAnimator>.Instance ?? Create();
-
-    static OldGenericRewardAnimator Create() => new GameObject(nameof(OldGenericRewardAnimator)).AddComponent<OldGenericRewardAnimator>();
+    /// <summary>The live manager (setup makes it); without one a stand-in in no scene answers, after one logged error.</summary>
+    public static new OldGenericRewardAnimator Instance => InstanceOrStandIn;
 
     protected override void OnSingletonAwake()
     {

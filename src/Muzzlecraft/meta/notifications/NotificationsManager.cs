@@ -35,10 +35,8 @@ public sealed partial class NotificationsManager : SingletonMB<NotificationsMana
     /// <summary>The config of the notification the player came back through, until a screen collects its reward.</summary>
     public NotificationConfig? ClickedNotification;
 
-    /// <summary>The live manager; the first use makes a persistent one, which reads how the game was opened.</summary>
-    public static new NotificationsManager Instance => SingletonMB<NotificationsManager>.Instance ?? Create();
-
-    static NotificationsManager Create() => new GameObject(nameof(NotificationsManager)).AddComponent<NotificationsManager>();
+    /// <summary>The live manager (setup makes it); without one a stand-in in no scene answers, after one logged error.</summary>
+    public static new NotificationsManager Instance => InstanceOrStandIn;
 
     static readonly Orvane.AnalyticsProvider[] s_ClickProviders = [Orvane.AnalyticsProvider.GameAnalytics, Orvane.AnalyticsProvider.HarbekAnalytics];
 

@@ -29,14 +29,8 @@ public sealed class HarbekShopAdapter : SingletonMB<HarbekShopAdapter>, IShopWal
     Action<ShopCollectible?>? m_OnSelectionChanged;
     bool m_Visible;
 
-    /// <summary>The live adapter; the first use makes a persistent one and opens the shop package with it.</summary>
-    public static new HarbekShopAdapter Instance => SingletonMB<HarbekShopAdapter>.Instance ?? Create();
-
-    static HarbekShopAdapter Create()
-    {
-        var go = new GameObject(nameof(HarbekShopAdapter));
-        return go.AddComponent<HarbekShopAdapter>();
-    }
+    /// <summary>The live manager (setup makes it); without one a stand-in in no scene answers, after one logged error.</summary>
+    public static new HarbekShopAdapter Instance => InstanceOrStandIn;
 
     public bool IsVisible => m_Visible;
 

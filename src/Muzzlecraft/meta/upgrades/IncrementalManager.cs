@@ -27,14 +27,8 @@ public sealed class IncrementalManager : SingletonMB<IncrementalManager>
     Action<int>? m_OnMoneyHasChanged;
     Action? m_OnLevelStarted;
 
-    /// <summary>The live manager; the first use makes a persistent one with the shipped tracks.</summary>
-    public static new IncrementalManager Instance => SingletonMB<IncrementalManager>.Instance ?? Create();
-
-    static IncrementalManager Create()
-    {
-        var go = new GameObject(nameof(IncrementalManager));
-        return go.AddComponent<IncrementalManager>();
-    }
+    /// <summary>The live manager (setup makes it); without one a stand-in in no scene answers, after one logged error.</summary>
+    public static new IncrementalManager Instance => InstanceOrStandIn;
 
     protected override void OnSingletonAwake()
     {

@@ -1,12 +1,13 @@
 using Harbek.Data;
 using Harbek.Meta.Shop;
+using Muzzlecraft.Content;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Meta.Shop;
 using Muzzlecraft.Tests.Services;
 using Muzzlecraft.Weapon;
-using static Muzzlecraft.Tests.Meta.Upgrades.UpgradeFixture;
 using New = Harbek.Meta.Collectibles;
+using static Muzzlecraft.Tests.Meta.Upgrades.UpgradeFixture;
 
 namespace Muzzlecraft.Tests.Meta.Shop;
 
@@ -19,7 +20,7 @@ public class ShopAdapterTests
     {
         using var t = new GameTestHost();
         Wallet(30);
-        var adapter = HarbekShopAdapter.Instance;
+        var adapter = GameSetup.Keep<HarbekShopAdapter>();
 
         Assert.False(adapter.TestWithdrawal(50));
         Assert.False(adapter.Withdraw(50));
@@ -36,7 +37,7 @@ public class ShopAdapterTests
         using var t = new GameTestHost();
         Level(5);
         Wallet(100);
-        var adapter = HarbekShopAdapter.Instance;
+        var adapter = GameSetup.Keep<HarbekShopAdapter>();
         var skins = Skins(adapter);
         foreach (var skin in skins.Collectibles.Take(skins.Collectibles.Count - 1)) adapter.shop!.Unlock(skins, skin, countPurchase: false);
         var last = Assert.Single(adapter.GetSkinsToUnlock());
@@ -45,7 +46,7 @@ public class ShopAdapterTests
         Assert.False(adapter.IsTimeToShowShop());
         Assert.Equal(0, PlayerPrefs.GetInt(HarbekShopAdapter.SHOP_SEEN_PREF));
 
-        CurrencyManager.Instance.AddCurrency(last.Price, false);
+        GameSetup.Keep<CurrencyManager>().AddCurrency(last.Price, false);
         Assert.True(adapter.IsTimeToShowShop());
         Wallet(0);
         Assert.True(adapter.IsTimeToShowShop());
@@ -60,7 +61,7 @@ public class ShopAdapterTests
         using var t = new GameTestHost();
         Level(level);
         Wallet(gems);
-        Assert.Equal(due, HarbekShopAdapter.Instance.IsTimeToShowShop());
+        Assert.Equal(due, GameSetup.Keep<HarbekShopAdapter>().IsTimeToShowShop());
     }
 
     [Fact]
@@ -68,7 +69,7 @@ public class ShopAdapterTests
     {
         using var t = new GameTestHost();
         Wallet(1000);
-        var adapter = HarbekShopAdapter.Instance;
+        var adapter = GameSetup.Keep<HarbekShopAdapter>();
         var raised = new List<string>();
         adapter.OnSkinChanged.AddListener(skin => raised.Add(skin.Name));
 
@@ -115,7 +116,7 @@ public class ShopAdapterTests
             ]}
             """);
 
-        var adapter = HarbekShopAdapter.Instance;
+        var adapter = GameSetup.Keep<HarbekShopAdapter>();
 
         Assert.True(adapter.TryGetSkin(out var skin));
         Assert.Equal("GunTwinFrost", skin!.Name);
@@ -132,7 +133,7 @@ public class ShopAdapterTests
         PlayerPrefs.SetInt("currencySave", 40);
         PlayerPrefs.SetInt(TradeCenter.PendingPurchaseKey, 1 * 100000 + 2);
 
-        var adapter = HarbekShopAdapter.Instance;
+        var adapter = GameSetup.Keep<HarbekShopAdapter>();
 
         var trident = Skins(adapter).Find(2)!;
         Assert.True(adapter.shop!.IsOwned(Skins(adapter), trident));
@@ -148,7 +149,7 @@ public class ShopAdapterTests
         using var t = new GameTestHost();
         t.UseStoreFile();
         Wallet(100);
-        var adapter = HarbekShopAdapter.Instance;
+        var adapter = GameSetup.Keep<HarbekShopAdapter>();
         var skins = Skins(adapter);
         string? prefsWhenStored = null, metaWhenStored = null;
         adapter.shop!.OnCollectibleUnlocked.AddListener(_ =>

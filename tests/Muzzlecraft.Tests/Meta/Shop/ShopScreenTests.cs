@@ -1,7 +1,9 @@
 using System.Numerics;
 using Harbek.Meta.Shop;
+using Muzzlecraft.Content;
 using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Meta.Shop;
 using Muzzlecraft.Tests.Services;
@@ -16,6 +18,8 @@ public class ShopScreenTests
     static ShopScreen OpenShop(GameTestHost t)
     {
         Screen.SetSize(540, 960);
+        GameSetup.Keep<HarbekShopAdapter>();
+        GameSetup.Keep<CurrencyManager>();
         if (!LocalizationManager.IsLoaded) LocalizationManager.LoadLocalization();
         var camera = new GameObject("Main Camera").AddComponent<Muzzlecraft.Engine.Camera>();
         camera.IsMain = true;
@@ -41,7 +45,7 @@ public class ShopScreenTests
         Wallet(100);
         var screen = OpenShop(t);
         var picked = new List<string>();
-        HarbekShopAdapter.Instance.OnSkinChanged.AddListener(s => picked.Add(s.Name));
+        GameSetup.Keep<HarbekShopAdapter>().OnSkinChanged.AddListener(s => picked.Add(s.Name));
         var twin = Row(screen, "GunTwin");
         Assert.True(twin.Action!.Interactable);
         Assert.False(Row(screen, "GunTrident").Action!.Interactable); // 120 > 100
@@ -93,7 +97,7 @@ public class ShopScreenTests
         Assert.True(closed);
         Assert.Null(ShopScreen.Current);
         Assert.Null(GameObject.Find("ShopStage"));
-        Assert.Equal(1, HarbekShopAdapter.Instance.shop!.Progress.moduleOpenCount);
+        Assert.Equal(1, GameSetup.Keep<HarbekShopAdapter>().shop!.Progress.moduleOpenCount);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muzzlecraft.Content;
 using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Currency;
@@ -28,7 +29,7 @@ public class IncrementalButtonTests
         t.Host.Step();
     }
 
-    static void NoVideoOffer() => IncrementalManager.Instance.GameInARowForRV = 0;
+    static void NoVideoOffer() => GameSetup.Keep<IncrementalManager>().GameInARowForRV = 0;
 
     [Fact]
     public void Tap_BuysALevelWithGems_AndShowsTheNextPrice()
@@ -71,7 +72,7 @@ public class IncrementalButtonTests
         Tap(t, button);
         Assert.Equal((0, 9), (track.CurrentLevel, Gems()));
 
-        CurrencyManager.Instance.AddCurrency(1, false);
+        GameSetup.Keep<CurrencyManager>().AddCurrency(1, false);
         t.Host.Step();
         Assert.True(button.Button.Interactable);
         Assert.False(button.LockedView.ActiveSelf);
@@ -100,7 +101,7 @@ public class IncrementalButtonTests
         t.WriteData("settings.json", "{ \"rewardedVideoSeconds\": 1, \"videoReloadSeconds\": 0 }");
         Level(3);
         Wallet(100);
-        IncrementalManager.Instance.GameInARowForRV = -1;
+        GameSetup.Keep<IncrementalManager>().GameInARowForRV = -1;
         var track = Track();
         var button = Place(track);
         t.Host.RunFrames(3);
@@ -130,7 +131,7 @@ public class IncrementalButtonTests
         using var t = new GameTestHost(cohort: "incrementalRVs");
         t.WriteData("settings.json", "{ \"rewardedVideoSeconds\": 1, \"videoReloadSeconds\": 0 }");
         Level(3);
-        IncrementalManager.Instance.GameInARowForRV = -1;
+        GameSetup.Keep<IncrementalManager>().GameInARowForRV = -1;
         var track = Track();
         var button = Place(track);
         t.Host.RunFrames(3);

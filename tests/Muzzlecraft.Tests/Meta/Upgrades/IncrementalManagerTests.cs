@@ -1,3 +1,4 @@
+using Muzzlecraft.Content;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Meta.Upgrades;
@@ -22,7 +23,7 @@ public class IncrementalManagerTests
     public void Defaults_OfferAfterThe2nd5th8thCountedRun_RunsBelowLevel3DoNotCount()
     {
         using var host = new HeadlessHost();
-        var manager = IncrementalManager.Instance;
+        var manager = GameSetup.Keep<IncrementalManager>();
         var offered = new List<int>();
         Level(2);
         manager.OnLevelStarted();
@@ -42,11 +43,11 @@ public class IncrementalManagerTests
     public void WalletChange_RaisesMoneyChanged_UseMoneySpends()
     {
         using var host = new HeadlessHost();
-        var manager = IncrementalManager.Instance;
+        var manager = GameSetup.Keep<IncrementalManager>();
         int raised = 0;
         manager.OnMoneyChanged.AddListener(() => raised++);
 
-        CurrencyManager.Instance.AddCurrency(50, false);
+        GameSetup.Keep<CurrencyManager>().AddCurrency(50, false);
         manager.UseMoney(20);
 
         Assert.Equal(30, manager.GetMoney());
