@@ -1,5 +1,7 @@
 using System.Numerics;
+using Muzzlecraft.Content;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Meta.Notifications;
 using Muzzlecraft.Meta.Upgrades;
@@ -15,6 +17,9 @@ public class RewardPopupTests
     {
         Screen.SetSize(540, 960);
         if (!LocalizationManager.IsLoaded) LocalizationManager.LoadLocalization();
+        GameSetup.Keep<CurrencyManager>();
+        GameSetup.Keep<OldGenericRewardAnimator>();
+        GameSetup.Keep<NotificationsManager>();
         var canvas = Canvas.Create("Constructor");
         var wallet = UiBuilder.Box(canvas, "Wallet", new Vector2(1f, 1f), new Vector2(-100f, -60f), new Vector2(200f, 80f));
         return NotificationsRewardPopupBuilder.Create(canvas, wallet);
