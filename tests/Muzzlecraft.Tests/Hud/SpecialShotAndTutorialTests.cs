@@ -112,4 +112,25 @@ public class SpecialShotAndTutorialTests
         host.RunFor(0.4f);
         Assert.False(tutorial.IsAlive);
     }
+
+    [Fact]
+    public void ConstructionOverlay_CarriedIntoTheRunShowsOnlyTheShootingHint()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register(SceneFlow.Run, "run", () => { });
+        var overlay = GameObject.Instantiate(Muzzlecraft.Content.Scenes.Construction.ConstructionTutorial.Overlay(300f));
+        var tutorial = overlay.GetComponent<TutorialCanvas>()!;
+        host.Step();
+        Assert.True(overlay.Transform.Find("DragHint")!.GameObject.ActiveSelf);
+
+        SceneManager.LoadScene(SceneFlow.Run);
+        host.RunFor(1f);
+
+        Assert.True(tutorial.triggered);
+        Assert.False(overlay.Transform.Find("DragHint")!.GameObject.ActiveSelf);
+        Assert.True(tutorial.m_ShootingHint!.ActiveSelf);
+        Assert.Equal(1f, tutorial.m_Group!.Alpha);
+        host.RunFor(7.5f);
+        Assert.False(tutorial.IsAlive);
+    }
 }

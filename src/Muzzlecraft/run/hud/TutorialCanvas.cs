@@ -21,10 +21,14 @@ public sealed class TutorialCanvas : Component
     public CanvasGroup? m_Group;
     public RectTransform? m_Hand;
 
+    /// <summary>The run's hint; the construction screen's hints on the same overlay go when it plays.</summary>
+    public GameObject? m_ShootingHint;
+
     Action<int>? m_OnSceneLoaded;
 
     protected internal override void Awake()
     {
+        animator ??= GetComponent<Animator>();
         GameObject.DontDestroyOnLoad(GameObject);
         m_OnSceneLoaded = OnSceneLoaded;
         SceneManager.SceneLoaded += m_OnSceneLoaded;
@@ -44,8 +48,20 @@ public sealed class TutorialCanvas : Component
             return;
         }
         triggered = true;
+        HideOtherHints();
         animator?.SetTrigger(ShootingTrigger);
         StartCoroutine(PlayThenGo());
+    }
+
+    void HideOtherHints()
+    {
+        if (m_ShootingHint == null) return;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child != m_ShootingHint) child.SetActive(false);
+        }
     }
 
     IEnumerator PlayThenGo()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muzzlecraft.Content.Hud;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Services;
@@ -9,7 +10,7 @@ namespace Muzzlecraft.Content.Scenes.Construction;
 /// <summary>
 /// The first levels' help: a bouncing arrow over the loose parts, and an overlay whose animator
 /// shows "drag parts onto your gun" (trigger "constructor") or points at Play once every part is
-/// on the gun (trigger "play").
+/// on the gun (trigger "play"); in the run it shows "hold to shoot" once (trigger "shooting").
 /// </summary>
 internal static class ConstructionTutorial
 {
@@ -82,7 +83,10 @@ internal static class ConstructionTutorial
         hints.play = play.GameObject;
         play.GameObject.SetActive(false);
         var animator = root.AddComponent<Animator>();
-        animator.Controller = Controller();
+        var controller = Controller();
+        animator.Controller = controller;
+        // The same overlay plays the shooting hint once it has been carried into the run.
+        TutorialBuilder.AddShooting(root, controller);
     });
 
     /// <summary>A red arrow lying on the table behind the first row of loose parts, bobbing towards them.</summary>
