@@ -22,3 +22,23 @@ public class RunSceneTests
         Assert.Empty(f.Test.Errors);
     }
 }
+
+public class BulletCatcherTests
+{
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(1f, 0.2f, 0f)]
+    [InlineData(0f, -1f, 0.1f)]
+    [InlineData(-0.3f, 0.1f, -1f)]
+    public void AShotThatMissesEverything_EndsAtTheLevelsEdge(float x, float y, float z)
+    {
+        using var f = new RunFixture(crowds: 2);
+        f.Director.StopAllCoroutines();
+        f.Director.gun!.SetShooting(false);
+        var from = f.Director.Transform.Position;
+        Muzzlecraft.Weapon.BulletManager.SpawnBullet(from, Transform.LookRotation(new Vector3(x, y, z), Vector3.UnitY), Muzzlecraft.Weapon.BulletManager.BulletType.Standard);
+        var flying = Muzzlecraft.Weapon.BulletManager.ActiveBullets[Muzzlecraft.Weapon.BulletManager.BulletType.Standard];
+        Assert.True(flying.Count > 0);
+        Assert.True(f.Host.RunUntil(() => flying.Count == 0, 60 * 10));
+    }
+}
