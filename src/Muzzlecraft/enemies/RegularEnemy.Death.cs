@@ -8,7 +8,8 @@ namespace Muzzlecraft.Enemies;
 /// <summary>
 /// The two ways a runner leaves: split (power 2 and up, killed by ordinary hits: the body widens,
 /// two runners of the power below step out of it, the husk narrows to nothing and goes back to
-/// the pool) or ragdoll and sink (the limbs fall loose for 3 s, then the body sinks through the
+/// the pool) or ragdoll and sink (the body goes limp for 3 s, crumpling on its joints, or blown
+/// to loose pieces when a blast killed it; then the body sinks through the
 /// deck and goes back to the pool too, its limbs put back in place, or is destroyed when there
 /// is no spawner). Both run as steps of the frame hook, so a death starts no routine and a crowd
 /// that keeps dying allocates nothing.
@@ -27,6 +28,10 @@ public partial class RegularEnemy
     /// <summary>The limbs' bodies and colliders, off while the runner lives.</summary>
     readonly List<Rigidbody> m_RagdollBodies = new();
     readonly List<Collider> m_RagdollColliders = new();
+    readonly List<Joint> m_RagdollJoints = new();
+    static readonly List<Joint> s_FoundJoints = new();
+    // Set while a blast is dealt: it tears the limbs apart, so the joints stay off for that death.
+    bool m_Blasted;
     /// <summary>Where the limbs sit on a living runner, to put them back after a ragdoll.</summary>
     readonly List<(Transform limb, Vector3 position, Quaternion rotation)> m_LimbRest = new();
     static readonly List<Rigidbody> s_FoundBodies = new();
@@ -188,8 +193,13 @@ public partial class RegularEnemy
         }
         for (int i = 0; i < s_FoundColliders.Count; i++)
             if (s_FoundColliders[i] != m_Collider) m_RagdollColliders.Add(s_FoundColliders[i]);
+        m_RagdollJoints.Clear();
+        s_FoundJoints.Clear();
+        GameObject.GetComponentsInChildren(s_FoundJoints, includeInactive: true);
+        m_RagdollJoints.AddRange(s_FoundJoints);
         s_FoundBodies.Clear();
         s_FoundColliders.Clear();
+        s_FoundJoints.Clear();
     }
 
     /// <summary>
@@ -200,7 +210,11 @@ public partial class RegularEnemy
     {
         // Bodies on before their colliders and off after them, so a collider never rides the
         // runner's own body for a moment (it would get a new shape there, and again on its limb).
-        if (!on) EnableRagdollColliders(false);
+        if (!on)
+        {
+            EnableRagdollColliders(false);
+            EnableJoints(false);
+        }
         for (int i = 0; i < m_RagdollBodies.Count; i++)
         {
             var body = m_RagdollBodies[i];
@@ -218,7 +232,17 @@ public partial class RegularEnemy
                 body.Enabled = false;
             }
         }
-        if (on) EnableRagdollColliders(true);
+        if (on)
+        {
+            EnableRagdollColliders(true);
+            EnableJoints(!m_Blasted);
+        }
+    }
+
+    void EnableJoints(bool on)
+    {
+        for (int i = 0; i < m_RagdollJoints.Count; i++)
+            if (m_RagdollJoints[i].IsAlive) m_RagdollJoints[i].Enabled = on;
     }
 
     void EnableRagdollColliders(bool on)
@@ -227,13 +251,24 @@ public partial class RegularEnemy
             if (m_RagdollColliders[i].IsAlive) m_RagdollColliders[i].Enabled = on;
     }
 
-    // The limbs burst a little apart, away from the shot, so the body visibly falls to pieces.
+    // The body is thrown away from the shot; torn apart by a blast, each piece also flies its own way.
     Vector3 ThrowVelocity(int index)
     {
         var away = m_LastHitDirection == Vector3.Zero ? -Transform.Forward : m_LastHitDirection;
-        // Spread by a fixed turn per limb, not the shared random generator: looks draw no game numbers.
+        var v = away * 90f + new Vector3(0f, 70f, 0f);
+        if (!m_Blasted) return v;
+        // Spread by a fixed turn per piece, not the shared random generator: looks draw no game numbers.
         float angle = index * 2.39996f;
-        return away * 90f + new Vector3(MathF.Cos(angle) * 60f, 90f + 25f * (index % 3), MathF.Sin(angle) * 60f);
+        return v + new Vector3(MathF.Cos(angle) * 70f, 40f + 25f * (index % 3), MathF.Sin(angle) * 70f);
+    }
+
+    // Only the death inside this call looks at it.
+    public override bool TakeBombDamage()
+    {
+        m_Blasted = true;
+        bool taken = base.TakeBombDamage();
+        m_Blasted = false;
+        return taken;
     }
 
     void ResetDeath()

@@ -64,4 +64,27 @@ public class RegularEnemyTests
         Assert.Equal(1, spawner.PooledCount);
         Assert.Empty(EnemyBase.AllEnemies);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ragdoll_CrumplesOnItsJoints_ButABlastTearsItApart(bool blast)
+    {
+        using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);
+        var spawner = EnemyScene.Build(host);
+        var enemy = EnemyScene.Runner(spawner, 1, new Vector3(0f, 0f, 200f), aware: true);
+        host.RunFrames(5);
+        var joints = enemy.GameObject.GetComponentsInChildren<Joint>(includeInactive: true);
+        Assert.Equal(4, joints.Count);
+        Assert.All(joints, j => Assert.False(j.IsHolding));
+
+        if (blast) enemy.TakeBombDamage();
+        else EnemyScene.HitUntilDead(enemy);
+        host.RunFrames(3);
+
+        Assert.True(enemy.IsRagdoll);
+        Assert.All(joints, j => Assert.Equal(!blast, j.IsHolding));
+        Assert.True(host.RunUntil(() => enemy.IsSinking, 400));
+        Assert.All(joints, j => Assert.False(j.IsHolding));
+    }
 }

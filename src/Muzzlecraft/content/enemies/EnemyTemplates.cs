@@ -19,6 +19,7 @@ public static class EnemyTemplates
     const float LegHeight = 0.85f, ShoulderHeight = 1.5f;
     // Heavy enough that a blast throws the pieces across the deck, not into the sky.
     const float TorsoMass = 14f, LimbMass = 6f;
+    const float LegSwing = 70f, ArmSwing = 110f;
     static readonly Quaternion Facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
     static List<Material>? s_PowerMaterials;
@@ -69,10 +70,11 @@ public static class EnemyTemplates
         Piece(torso, "Pupils", Pupils(), s_Pupils!, new Vector3(0f, 0.6f, 0.27f));
         LimbCollider(torso, new Vector3(0.34f, 1.1f, 0.3f), new Vector3(0f, 0.12f, 0f));
 
-        rig.legLeft = LegOrArm(enemy, model, "LegL", new Vector3(-0.13f, LegHeight, 0f), 0.12f, LegHeight).Transform;
-        rig.legRight = LegOrArm(enemy, model, "LegR", new Vector3(0.13f, LegHeight, 0f), 0.12f, LegHeight).Transform;
-        rig.armLeft = LegOrArm(enemy, model, "ArmL", new Vector3(-0.38f, ShoulderHeight, 0f), 0.09f, 0.68f).Transform;
-        rig.armRight = LegOrArm(enemy, model, "ArmR", new Vector3(0.38f, ShoulderHeight, 0f), 0.09f, 0.68f).Transform;
+        var torsoBody = torso.GetComponent<Rigidbody>()!;
+        rig.legLeft = LegOrArm(enemy, model, torsoBody, "LegL", new Vector3(-0.13f, LegHeight, 0f), 0.12f, LegHeight, LegSwing).Transform;
+        rig.legRight = LegOrArm(enemy, model, torsoBody, "LegR", new Vector3(0.13f, LegHeight, 0f), 0.12f, LegHeight, LegSwing).Transform;
+        rig.armLeft = LegOrArm(enemy, model, torsoBody, "ArmL", new Vector3(-0.38f, ShoulderHeight, 0f), 0.09f, 0.68f, ArmSwing).Transform;
+        rig.armRight = LegOrArm(enemy, model, torsoBody, "ArmR", new Vector3(0.38f, ShoulderHeight, 0f), 0.09f, 0.68f, ArmSwing).Transform;
 
         var animator = go.AddComponent<Animator>();
         animator.Controller = RunnerAnimations.Controller;
@@ -84,10 +86,17 @@ public static class EnemyTemplates
         enemy.healthBarText = label;
     }
 
-    // A limb hangs from its pivot: the mesh and the collider reach down from it.
-    static GameObject LegOrArm(RegularEnemy enemy, GameObject model, string name, Vector3 pivot, float radius, float length)
+    // A limb hangs from its pivot: the mesh and the collider reach down from it, and a ball joint
+    // at the pivot ties it to the torso once the runner goes limp.
+    static GameObject LegOrArm(RegularEnemy enemy, GameObject model, Rigidbody torso, string name, Vector3 pivot, float radius, float length, float swing)
     {
         var limb = Limb(model, name, pivot, LimbMass);
+        var joint = limb.AddComponent<BallSocketJoint>();
+        joint.ConnectedBody = torso;
+        joint.Axis = -Vector3.UnitY;
+        joint.SwingLimit = swing;
+        joint.SetTwistLimit(-30f, 30f);
+        joint.Enabled = false;
         enemy.bodyParts.Add(Piece(limb, name + "Mesh", Meshes.Capsule(radius, length, 10), s_PowerMaterials![0], new Vector3(0f, -length / 2f + radius * 0.5f, 0f)));
         var c = limb.AddComponent<CapsuleCollider>();
         c.Radius = radius;

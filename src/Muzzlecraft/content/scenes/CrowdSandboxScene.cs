@@ -55,11 +55,11 @@ public static class CrowdSandboxScene
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;
-        camera.FieldOfView = 55f;
+        camera.FieldOfView = 42f;
         camera.NearClipPlane = 2f;
         camera.FarClipPlane = 8000f;
-        camera.Transform.Position = new Vector3(-30f, GunHeight + 330f, -190f);
-        camera.Transform.LookAt(new Vector3(0f, 0f, 520f));
+        camera.Transform.Position = new Vector3(-30f, GunHeight + 250f, -210f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 430f));
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Transform.LookRotation(new Vector3(0.35f, -1f, 0.6f), Vector3.UnitY);
 

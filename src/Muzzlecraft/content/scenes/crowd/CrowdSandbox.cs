@@ -19,7 +19,7 @@ public sealed class CrowdSandbox : Component
     public int m_ShieldHitPoints = 24;
     /// <summary>Height above a runner's feet the gun aims at, in units of its size.</summary>
     public float m_AimHeight = 1.2f;
-    public float m_PauseBeforeNextCrowd = 2f;
+    public float m_PauseBeforeNextCrowd = 4.5f;
 
     float m_NextCrowdAt;
     int m_Crowds;
