@@ -6,6 +6,24 @@ namespace Muzzlecraft.Tests.Services;
 
 public class PlaceholderAndGateTests
 {
+    // Escape on the notice is its OK: it closes the notice, not the game.
+    [Fact]
+    public void Privacy_BackKeyClosesTheNotice_AsItsOkDoes()
+    {
+        using var t = new GameTestHost();
+        Orvane.ShowGDPRBanner();
+        Assert.True(KitPlaceholders.IsPrivacyShown);
+
+        Input.SetKey(BackKey.Key, true);
+        t.Host.Step();
+        Input.SetKey(BackKey.Key, false);
+        t.Host.Step();
+
+        Assert.False(KitPlaceholders.IsPrivacyShown);
+        Assert.False(Application.QuitRequested);
+        Assert.True(File.Exists(t.PathOf(KitPlaceholders.PrivacyMarkerFile)));
+    }
+
     [Fact]
     public void Privacy_ShownUntilAcknowledgedThenOnlyFromSettings()
     {

@@ -49,6 +49,8 @@ internal static partial class KitPlaceholders
         }
         s_PrivacyClosed = onClosed;
         s_Privacy = BuildPrivacy();
+        // The back key closes the notice as its OK does.
+        if (s_Privacy.GetComponent<Canvas>() is { } notice) BackKey.Opened(notice, AcknowledgePrivacy);
     }
 
     /// <summary>The notice's "OK": remembered in the data folder, so the banner does not come back.</summary>
@@ -63,7 +65,11 @@ internal static partial class KitPlaceholders
         {
             Log.Error($"Privacy notice state cannot be kept ({e.Message}); it will show again next launch");
         }
-        if (IsPrivacyShown) GameObject.Destroy(s_Privacy);
+        if (IsPrivacyShown)
+        {
+            if (s_Privacy!.GetComponent<Canvas>() is { } notice) BackKey.Closed(notice);
+            GameObject.Destroy(s_Privacy);
+        }
         s_Privacy = null;
         var done = s_PrivacyClosed;
         s_PrivacyClosed = null;
