@@ -2,11 +2,12 @@ using Muzzlecraft.Content.Scenes;
 using Muzzlecraft.Content.Scenes.Construction;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
+using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Meta.Flags;
 using Muzzlecraft.Meta.Notifications;
 using Muzzlecraft.Meta.Shop;
 using Muzzlecraft.Meta.Upgrades;
-using Muzzlecraft.Meta.Currency;
+using Muzzlecraft.Run;
 using Muzzlecraft.Services;
 
 namespace Muzzlecraft.Content;
@@ -36,27 +37,18 @@ public static class GameSetup
     public static void CreateManagers()
     {
         CreateFlagManagers();
-        Keep<CurrencyManager>();
-        Keep<IncrementalManager>();
-        Keep<HarbekShopAdapter>();
-        Keep<NotificationsManager>();
-        Keep<OldGenericRewardAnimator>();
+        CurrencyManager.Ensure();
+        IncrementalManager.Ensure();
+        HarbekShopAdapter.Ensure();
+        NotificationsManager.Ensure();
+        OldGenericRewardAnimator.Ensure();
+        ScoreManager.Ensure();
     }
 
     /// <summary>The flags and the remote records: they start nothing, so tests make them before anything else too.</summary>
     public static void CreateFlagManagers()
     {
-        Keep<ABManager>();
-        Keep<RemoteSettingsLoader>();
-    }
-
-    /// <summary>The one <typeparamref name="T"/>: the one that exists, or a new one on its own object, kept across scene loads.</summary>
-    public static T Keep<T>() where T : Component, new()
-    {
-        var found = GameObject.FindObjectOfType<T>(true);
-        if (found != null) return found;
-        var go = new GameObject(typeof(T).Name);
-        GameObject.DontDestroyOnLoad(go);
-        return go.AddComponent<T>();
+        ABManager.Ensure();
+        RemoteSettingsLoader.Ensure();
     }
 }

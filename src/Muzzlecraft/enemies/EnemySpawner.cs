@@ -13,9 +13,8 @@ namespace Muzzlecraft.Enemies;
 /// flyers on top. Keeps the pool of inactive runners that splitting runners take their children
 /// from. The crowd layout is in EnemySpawner.Crowd.cs.
 /// </summary>
-public sealed partial class EnemySpawner : Component
+public sealed partial class EnemySpawner : SingletonMB<EnemySpawner>
 {
-    static EnemySpawner? s_Instance;
     static float s_FlyingOdd;
     static float s_BombGuyOdd;
     static float s_ShieldGuyOdd;
@@ -33,7 +32,6 @@ public sealed partial class EnemySpawner : Component
     public Template? flyingEnemyTemplate;
     readonly Queue<RegularEnemy> regularEnemiesPool = new();
 
-    public static EnemySpawner? Instance => s_Instance != null && s_Instance.IsAlive ? s_Instance : null;
 
     public static float FlyingOdd => s_FlyingOdd;
     public static float BombGuyOdd => s_BombGuyOdd;
@@ -42,16 +40,10 @@ public sealed partial class EnemySpawner : Component
 
     public int PooledCount => regularEnemiesPool.Count;
 
-    protected internal override void Awake()
-    {
-        s_Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
+    // A newer spawner takes over; the older one, kept across loads, would otherwise stay for good.
+    protected override bool NewerReplacesOlder => true;
 
-    protected internal override void OnDestroy()
-    {
-        if (s_Instance == this) s_Instance = null;
-    }
+    protected override void OnSingletonAwake() => GameObject.DontDestroyOnLoad(GameObject);
 
     /// <summary>The four chances of the level; a snake chance above 1 counts as 1.</summary>
     public static void InitializeMoreEnemiesOdds()
@@ -129,7 +121,6 @@ public sealed partial class EnemySpawner : Component
     [ClassReset]
     static void ResetClassState()
     {
-        s_Instance = null;
         s_FlyingOdd = s_BombGuyOdd = s_ShieldGuyOdd = s_SnakeOdd = 0f;
     }
 

@@ -26,6 +26,16 @@ public abstract class SingletonMB<T> : Component where T : SingletonMB<T>, new()
     /// <summary>True when an instance exists without searching for one.</summary>
     public static bool HasInstance => s_Instance != null && s_Instance.IsAlive;
 
+    /// <summary>Makes the instance, on its own object kept across scene loads, unless one exists; answers the live one.</summary>
+    public static T Ensure()
+    {
+        var live = Instance;
+        if (live != null) return live;
+        var go = new GameObject(typeof(T).Name);
+        GameObject.DontDestroyOnLoad(go);
+        return go.AddComponent<T>();
+    }
+
     /// <summary>
     /// The live instance or, when the scenes hold none, a stand-in that is in no scene and answers
     /// as a new instance would (for managers read everywhere, such as flags and settings). The

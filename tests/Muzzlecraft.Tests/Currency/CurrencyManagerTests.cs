@@ -20,7 +20,7 @@ public class CurrencyManagerTests
     public void OrdinaryDrops_StopAtTheWaveCapAndStartAgainAfterFinishWave()
     {
         using var host = new HeadlessHost();
-        var manager = GameSetup.Keep<CurrencyManager>();
+        var manager = CurrencyManager.Ensure();
         manager.gemDropPercentage = 100;
         var drops = CollectDrops();
 
@@ -31,14 +31,14 @@ public class CurrencyManagerTests
         manager.FinishWave();
         manager.GetRandomCurrency(Vector3.Zero, 1, false);
         Assert.Equal(11, drops.Count);
-        Assert.Equal(0, GameSetup.Keep<CurrencyManager>().totalCurrency);
+        Assert.Equal(0, CurrencyManager.Ensure().totalCurrency);
     }
 
     [Fact]
     public void ForcedDrop_IgnoresChanceAndCapButCountsForTheWave()
     {
         using var host = new HeadlessHost();
-        var manager = GameSetup.Keep<CurrencyManager>();
+        var manager = CurrencyManager.Ensure();
         manager.gemDropPercentage = 0;
         manager.m_currentWaveCurrency = 10;
         var drops = CollectDrops();
@@ -54,7 +54,7 @@ public class CurrencyManagerTests
     public void Drops_FollowTheChanceAndDrawEvenWhenForced()
     {
         using var host = new HeadlessHost();
-        var manager = GameSetup.Keep<CurrencyManager>();
+        var manager = CurrencyManager.Ensure();
         manager.m_maxGemDropPerWave = int.MaxValue;
         var drops = CollectDrops();
 
@@ -81,7 +81,7 @@ public class CurrencyManagerTests
     public void Spending_MoreThanTheWalletLeavesZeroAndAnnouncesTheClampedChange()
     {
         using var host = new HeadlessHost();
-        var manager = GameSetup.Keep<CurrencyManager>();
+        var manager = CurrencyManager.Ensure();
         var changes = new List<int>();
         CurrencyManager.OnCurrencyChanged.AddListener(changes.Add);
 
@@ -98,7 +98,7 @@ public class CurrencyManagerTests
     public void AddCurrency_ToTheRunCountsForTheResultsAndResetClearsTheRun()
     {
         using var host = new HeadlessHost();
-        var manager = GameSetup.Keep<CurrencyManager>();
+        var manager = CurrencyManager.Ensure();
         manager.AddCurrency(12, true);
         manager.AddCurrency(100, false);
         manager.SpendCurrency(40);
@@ -118,7 +118,7 @@ public class CurrencyManagerTests
     public void ChestGem_IsFiveTenOrFifteenAddedToTheRun()
     {
         using var host = new HeadlessHost();
-        var manager = GameSetup.Keep<CurrencyManager>();
+        var manager = CurrencyManager.Ensure();
         var seen = new HashSet<int>();
         for (int i = 0; i < 60; i++)
         {
@@ -133,7 +133,7 @@ public class CurrencyManagerTests
     public void MultiCurrency_CreditsOnlyWhenAListenerRunsTheCallback()
     {
         using var host = new HeadlessHost();
-        var manager = GameSetup.Keep<CurrencyManager>();
+        var manager = CurrencyManager.Ensure();
         manager.GetMultiCurrency(8, 8);
         Assert.Equal(0, manager.totalCurrency);
 
@@ -156,7 +156,7 @@ public class CurrencyManagerTests
     {
         using var t = new GameTestHost(kitInitDelay: 0.5f);
         RemoteSettingsLoader.Instance.currencyConfig = new CurrencyConfig { gemDropChance = 35, maxGemsPerWave = 4 };
-        var manager = GameSetup.Keep<CurrencyManager>();
+        var manager = CurrencyManager.Ensure();
         manager.useCurves = useCurves;
 
         t.Host.RunFor(1f);

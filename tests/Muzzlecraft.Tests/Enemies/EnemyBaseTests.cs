@@ -78,7 +78,7 @@ public class EnemyBaseTests
         using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);
         var spawner = EnemyScene.Build(host);
         var faller = EnemyScene.Runner(spawner, 2, new Vector3(0f, 0f, 2000f), aware: true); // past the deck's edge
-        var score = ScoreManager.Instance;
+        var score = ScoreManager.Ensure();
         int downs = 0, drops = 0;
         EnemyBase.onEnemyDown.AddListener(() => downs++);
         CurrencyDrop.onDropRequested.AddListener(_ => drops++);
@@ -100,7 +100,7 @@ public class EnemyBaseTests
         using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);
         var spawner = EnemyScene.Build(host);
         var enemy = EnemyScene.Runner(spawner, 0, new Vector3(0f, 0f, 100f), aware: true);
-        var score = ScoreManager.Instance;
+        var score = ScoreManager.Ensure();
         var drops = new List<CurrencyDrop.Request>();
         CurrencyDrop.onDropRequested.AddListener(drops.Add);
 

@@ -30,11 +30,11 @@ public class ScoreTests
 
     static void Counters(int enemies, int power, int bonus = 1, int gems = 0)
     {
-        var score = ScoreManager.Instance;
+        var score = ScoreManager.Ensure();
         score.defeatedEnemies = enemies;
         score.blocksPower = power;
         score.m_bonusMultiplier = bonus;
-        if (gems != 0) CurrencyManager.Instance.AddCurrency(gems, true);
+        if (gems != 0) CurrencyManager.Ensure().AddCurrency(gems, true);
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public class ScoreTests
         using var t = Host(cohort);
         new GameObject("Director").AddComponent<Ending>().Multiply = ending;
         Counters(enemies, power, bonus, gems);
-        Assert.Equal(expected, ScoreManager.Instance.currentScore);
+        Assert.Equal(expected, ScoreManager.Ensure().currentScore);
     }
 
     [Fact]
@@ -58,12 +58,12 @@ public class ScoreTests
     {
         using var t = Host(null);
         Counters(5, 6, 2);
-        ScoreManager.Instance.totalScore = 900;
-        ScoreManager.Instance.ResetScore();
-        Assert.Equal((0, 0, 1), (ScoreManager.Instance.defeatedEnemies, ScoreManager.Instance.blocksPower, ScoreManager.Instance.m_bonusMultiplier));
+        ScoreManager.Ensure().totalScore = 900;
+        ScoreManager.Ensure().ResetScore();
+        Assert.Equal((0, 0, 1), (ScoreManager.Ensure().defeatedEnemies, ScoreManager.Ensure().blocksPower, ScoreManager.Ensure().m_bonusMultiplier));
         Assert.Equal(900, PlayerPrefs.GetInt("scoreSave"));
-        ScoreManager.Instance.activateBonus();
-        Assert.Equal(2, ScoreManager.Instance.m_bonusMultiplier);
+        ScoreManager.Ensure().activateBonus();
+        Assert.Equal(2, ScoreManager.Ensure().m_bonusMultiplier);
     }
 
     static ScoreView Results(GameTestHost t, out UIShooterCanvas hud)
@@ -121,7 +121,7 @@ public class ScoreTests
         Assert.Equal([("Rewarded", "LeaderboardDoubleScoreRV")], ads.Shown);
         ads.Finish(true);
 
-        Assert.Equal(18, CurrencyManager.Instance.currentCurrency);
+        Assert.Equal(18, CurrencyManager.Ensure().currentCurrency);
         Assert.Equal("+18", view.ExtraBonusText.Value);
         Assert.Equal("75", view.TotalScoreText.Value);
         Assert.False(view.RVButton!.ActiveSelf);
@@ -138,7 +138,7 @@ public class ScoreTests
         view.DoubleScoreRV();
         ads.Finish(true);
 
-        Assert.Equal(2, ScoreManager.Instance.m_bonusMultiplier);
+        Assert.Equal(2, ScoreManager.Ensure().m_bonusMultiplier);
         Assert.Equal("x2", view.ExtraBonusText!.Value);
         Assert.Equal("80", view.TotalScoreText!.Value);
         Assert.False(view.RVButton!.ActiveSelf);
@@ -173,7 +173,7 @@ public class ScoreTests
         view.DoubleScoreRV();
         ads.Finish(false);
 
-        Assert.Equal(1, ScoreManager.Instance.m_bonusMultiplier);
+        Assert.Equal(1, ScoreManager.Ensure().m_bonusMultiplier);
         Assert.Equal("x1", view.ExtraBonusText!.Value);
         Assert.Equal("40", view.TotalScoreText!.Value);
         Assert.True(view.RVButton!.ActiveSelf);
@@ -196,10 +196,10 @@ public class KillCountingTests
     public void RunHud_MakesTheCountersThatHearKillsAndDrops()
     {
         using var host = new HeadlessHost();
-        Muzzlecraft.Content.GameSetup.Keep<CurrencyManager>();
+        CurrencyManager.Ensure();
         Muzzlecraft.Content.Hud.ShooterHudBuilder.Build();
         host.Step();
-        CurrencyManager.Instance.gemDropPercentage = 100;
+        CurrencyManager.Ensure().gemDropPercentage = 100;
         var drops = new List<int>();
         CurrencyManager.OnCurrencyCollected.AddListener((_, amount) => drops.Add(amount));
 
@@ -208,7 +208,7 @@ public class KillCountingTests
         Muzzlecraft.Enemies.CurrencyDrop.Ask(System.Numerics.Vector3.Zero, 1, false);
         Muzzlecraft.Enemies.CurrencyDrop.Ask(System.Numerics.Vector3.Zero, 5, true);
 
-        Assert.Equal(2, ScoreManager.Instance.defeatedEnemies);
+        Assert.Equal(2, ScoreManager.Ensure().defeatedEnemies);
         Assert.Equal([1, 5], drops);
     }
 

@@ -12,7 +12,7 @@ namespace Muzzlecraft.Run;
 /// state, of which one shows at a time. The run director and the bosses drive it. This file
 /// holds the fields and the states; the crosshair and the bars have their own files.
 /// </summary>
-public sealed partial class UIShooterCanvas : Component
+public sealed partial class UIShooterCanvas : SingletonMB<UIShooterCanvas>
 {
     /// <summary>One screen per state; entry i is the screen of state i.</summary>
     public enum ShooterUIState
@@ -62,19 +62,19 @@ public sealed partial class UIShooterCanvas : Component
     Action<bool>? m_SetFreezeBorder;
     bool m_FirstEnableDone;
 
-    /// <summary>The HUD of the loaded run scene, if any.</summary>
-    public static UIShooterCanvas? Instance { get; private set; }
 
     /// <summary>Raised after every change of state, with the new state.</summary>
     public readonly GameEvent<ShooterUIState> OnStateChanged = new();
 
-    protected internal override void Awake()
+    // The HUD of the loaded run scene: a new run's HUD takes over from any left over.
+    protected override bool NewerReplacesOlder => true;
+
+    protected override void OnSingletonAwake()
     {
-        Instance = this;
         canvas ??= GetComponent<Canvas>();
         // The run's kills and drops are counted by these two; they must be listening before the first wave.
-        _ = CurrencyManager.Instance;
-        _ = ScoreManager.Instance;
+        CurrencyManager.Ensure();
+        ScoreManager.Ensure();
     }
 
     protected internal override void OnEnable()
@@ -95,13 +95,12 @@ public sealed partial class UIShooterCanvas : Component
         SetState(ShooterUIState.Ingame);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnSingletonDestroy()
     {
         if (m_Gun != null && m_OnShot != null) m_Gun.onShot.RemoveListener(m_OnShot);
         m_Gun = null;
         if (m_SetFreezeBorder != null) EnemyBase.onFreezeStateChanged.RemoveListener(m_SetFreezeBorder);
         UnbindDirector();
-        if (Instance == this) Instance = null;
     }
 
     void OnGunShot() => animator?.SetTrigger(ShotTrigger);
@@ -140,7 +139,4 @@ public sealed partial class UIShooterCanvas : Component
     public void SetDangerBorder(bool _State) => m_DangerBorder?.SetActive(_State);
 
     public void PlayConfetti() => confetti?.Play();
-
-    [ClassReset]
-    static void ResetInstance() => Instance = null;
 }

@@ -24,10 +24,8 @@ public sealed class ScoreManager : SingletonMB<ScoreManager>
     /// <summary>1, or 2 after the double-score video.</summary>
     public int m_bonusMultiplier = 1;
 
-    /// <summary>The live manager; made (and kept across scene loads) on first use.</summary>
-    public static new ScoreManager Instance => SingletonMB<ScoreManager>.Instance ?? Create();
-
-    static ScoreManager Create() => new GameObject(nameof(ScoreManager)).AddComponent<ScoreManager>();
+    /// <summary>The live manager (setup makes it); without one a stand-in in no scene answers, after one logged error.</summary>
+    public static new ScoreManager Instance => InstanceOrStandIn;
 
     Action? m_OnEnemyDefeated;
 

@@ -12,9 +12,8 @@ namespace Muzzlecraft.UI;
 /// after it has stood still on screen for a moment, as a player would read it first. It waits
 /// out every ad.
 /// </summary>
-public sealed class AutoplayBot : Component
+public sealed class AutoplayBot : SingletonMB<AutoplayBot>
 {
-    static AutoplayBot? s_Instance;
     static readonly List<IAutoplayTask> s_Tasks = new();
 
     /// <summary>Real seconds a button must be pressable before the bot presses it.</summary>
@@ -30,7 +29,6 @@ public sealed class AutoplayBot : Component
     // A tap is down on one frame and up on the next.
     bool m_ReleaseNextFrame;
 
-    public static AutoplayBot? Instance => s_Instance != null && s_Instance.IsAlive ? s_Instance : null;
 
     /// <summary>Buttons pressed so far, for logs and tests.</summary>
     public int ButtonsPressed { get; private set; }
@@ -47,13 +45,7 @@ public sealed class AutoplayBot : Component
     public Vector2 PointerPosition => m_PointerPosition;
 
     /// <summary>Creates the bot once per game process; it lives across scene loads.</summary>
-    public static AutoplayBot Create()
-    {
-        if (Instance is { } bot) return bot;
-        var go = new GameObject(nameof(AutoplayBot));
-        GameObject.DontDestroyOnLoad(go);
-        return go.AddComponent<AutoplayBot>();
-    }
+    public static AutoplayBot Create() => Ensure();
 
     /// <summary>A screen's task; registered while the screen is enabled.</summary>
     public static void Register(IAutoplayTask task)
@@ -63,23 +55,16 @@ public sealed class AutoplayBot : Component
 
     public static void Unregister(IAutoplayTask task) => s_Tasks.Remove(task);
 
-    protected internal override void Awake()
+    protected override void OnSingletonAwake()
     {
-        if (Instance != null && s_Instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        s_Instance = this;
         m_PointerPosition = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
         m_OnSceneLoaded = OnSceneLoaded;
         SceneManager.SceneLoaded += m_OnSceneLoaded;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnSingletonDestroy()
     {
         if (m_OnSceneLoaded != null) SceneManager.SceneLoaded -= m_OnSceneLoaded;
-        if (s_Instance == this) s_Instance = null;
     }
 
     void OnSceneLoaded(int index)
@@ -242,7 +227,6 @@ public sealed class AutoplayBot : Component
     [ClassReset]
     static void Reset()
     {
-        s_Instance = null;
         s_Tasks.Clear();
     }
 }

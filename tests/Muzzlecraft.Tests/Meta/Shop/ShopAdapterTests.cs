@@ -20,7 +20,7 @@ public class ShopAdapterTests
     {
         using var t = new GameTestHost();
         Wallet(30);
-        var adapter = GameSetup.Keep<HarbekShopAdapter>();
+        var adapter = HarbekShopAdapter.Ensure();
 
         Assert.False(adapter.TestWithdrawal(50));
         Assert.False(adapter.Withdraw(50));
@@ -37,7 +37,7 @@ public class ShopAdapterTests
         using var t = new GameTestHost();
         Level(5);
         Wallet(100);
-        var adapter = GameSetup.Keep<HarbekShopAdapter>();
+        var adapter = HarbekShopAdapter.Ensure();
         var skins = Skins(adapter);
         foreach (var skin in skins.Collectibles.Take(skins.Collectibles.Count - 1)) adapter.shop!.Unlock(skins, skin, countPurchase: false);
         var last = Assert.Single(adapter.GetSkinsToUnlock());
@@ -46,7 +46,7 @@ public class ShopAdapterTests
         Assert.False(adapter.IsTimeToShowShop());
         Assert.Equal(0, PlayerPrefs.GetInt(HarbekShopAdapter.SHOP_SEEN_PREF));
 
-        GameSetup.Keep<CurrencyManager>().AddCurrency(last.Price, false);
+        CurrencyManager.Ensure().AddCurrency(last.Price, false);
         Assert.True(adapter.IsTimeToShowShop());
         Wallet(0);
         Assert.True(adapter.IsTimeToShowShop());
@@ -61,7 +61,7 @@ public class ShopAdapterTests
         using var t = new GameTestHost();
         Level(level);
         Wallet(gems);
-        Assert.Equal(due, GameSetup.Keep<HarbekShopAdapter>().IsTimeToShowShop());
+        Assert.Equal(due, HarbekShopAdapter.Ensure().IsTimeToShowShop());
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class ShopAdapterTests
     {
         using var t = new GameTestHost();
         Wallet(1000);
-        var adapter = GameSetup.Keep<HarbekShopAdapter>();
+        var adapter = HarbekShopAdapter.Ensure();
         var raised = new List<string>();
         adapter.OnSkinChanged.AddListener(skin => raised.Add(skin.Name));
 
@@ -116,7 +116,7 @@ public class ShopAdapterTests
             ]}
             """);
 
-        var adapter = GameSetup.Keep<HarbekShopAdapter>();
+        var adapter = HarbekShopAdapter.Ensure();
 
         Assert.True(adapter.TryGetSkin(out var skin));
         Assert.Equal("GunTwinFrost", skin!.Name);
@@ -133,7 +133,7 @@ public class ShopAdapterTests
         PlayerPrefs.SetInt("currencySave", 40);
         PlayerPrefs.SetInt(TradeCenter.PendingPurchaseKey, 1 * 100000 + 2);
 
-        var adapter = GameSetup.Keep<HarbekShopAdapter>();
+        var adapter = HarbekShopAdapter.Ensure();
 
         var trident = Skins(adapter).Find(2)!;
         Assert.True(adapter.shop!.IsOwned(Skins(adapter), trident));
@@ -149,7 +149,7 @@ public class ShopAdapterTests
         using var t = new GameTestHost();
         t.UseStoreFile();
         Wallet(100);
-        var adapter = GameSetup.Keep<HarbekShopAdapter>();
+        var adapter = HarbekShopAdapter.Ensure();
         var skins = Skins(adapter);
         string? prefsWhenStored = null, metaWhenStored = null;
         adapter.shop!.OnCollectibleUnlocked.AddListener(_ =>

@@ -18,8 +18,8 @@ public class ShopScreenTests
     static ShopScreen OpenShop(GameTestHost t)
     {
         Screen.SetSize(540, 960);
-        GameSetup.Keep<HarbekShopAdapter>();
-        GameSetup.Keep<CurrencyManager>();
+        HarbekShopAdapter.Ensure();
+        CurrencyManager.Ensure();
         if (!LocalizationManager.IsLoaded) LocalizationManager.LoadLocalization();
         var camera = new GameObject("Main Camera").AddComponent<Muzzlecraft.Engine.Camera>();
         camera.IsMain = true;
@@ -45,7 +45,7 @@ public class ShopScreenTests
         Wallet(100);
         var screen = OpenShop(t);
         var picked = new List<string>();
-        GameSetup.Keep<HarbekShopAdapter>().OnSkinChanged.AddListener(s => picked.Add(s.Name));
+        HarbekShopAdapter.Ensure().OnSkinChanged.AddListener(s => picked.Add(s.Name));
         var twin = Row(screen, "GunTwin");
         Assert.True(twin.Action!.Interactable);
         Assert.False(Row(screen, "GunTrident").Action!.Interactable); // 120 > 100
@@ -97,7 +97,7 @@ public class ShopScreenTests
         Assert.True(closed);
         Assert.Null(ShopScreen.Current);
         Assert.Null(GameObject.Find("ShopStage"));
-        Assert.Equal(1, GameSetup.Keep<HarbekShopAdapter>().shop!.Progress.moduleOpenCount);
+        Assert.Equal(1, HarbekShopAdapter.Ensure().shop!.Progress.moduleOpenCount);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class IncrementalButtonTests
         t.Host.Step();
     }
 
-    static void NoVideoOffer() => GameSetup.Keep<IncrementalManager>().GameInARowForRV = 0;
+    static void NoVideoOffer() => IncrementalManager.Ensure().GameInARowForRV = 0;
 
     [Fact]
     public void Tap_BuysALevelWithGems_AndShowsTheNextPrice()
@@ -72,7 +72,7 @@ public class IncrementalButtonTests
         Tap(t, button);
         Assert.Equal((0, 9), (track.CurrentLevel, Gems()));
 
-        GameSetup.Keep<CurrencyManager>().AddCurrency(1, false);
+        CurrencyManager.Ensure().AddCurrency(1, false);
         t.Host.Step();
         Assert.True(button.Button.Interactable);
         Assert.False(button.LockedView.ActiveSelf);
@@ -101,7 +101,7 @@ public class IncrementalButtonTests
         t.WriteData("settings.json", "{ \"rewardedVideoSeconds\": 1, \"videoReloadSeconds\": 0 }");
         Level(3);
         Wallet(100);
-        GameSetup.Keep<IncrementalManager>().GameInARowForRV = -1;
+        IncrementalManager.Ensure().GameInARowForRV = -1;
         var track = Track();
         var button = Place(track);
         t.Host.RunFrames(3);
@@ -131,7 +131,7 @@ public class IncrementalButtonTests
         using var t = new GameTestHost(cohort: "incrementalRVs");
         t.WriteData("settings.json", "{ \"rewardedVideoSeconds\": 1, \"videoReloadSeconds\": 0 }");
         Level(3);
-        GameSetup.Keep<IncrementalManager>().GameInARowForRV = -1;
+        IncrementalManager.Ensure().GameInARowForRV = -1;
         var track = Track();
         var button = Place(track);
         t.Host.RunFrames(3);

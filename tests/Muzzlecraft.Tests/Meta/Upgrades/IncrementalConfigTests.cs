@@ -89,6 +89,6 @@ public class IncrementalConfigTests
         // 9 cells open at level 0 and 21 levels to buy fill the 30 cells of the grid.
         Assert.Equal(22, grid.MaxLevel);
         Assert.True(speed.UpgradeCost() > 0 && grid.UpgradeCost() > 0);
-        Assert.Same(speed, GameSetup.Keep<IncrementalManager>().Get("Speed"));
+        Assert.Same(speed, IncrementalManager.Ensure().Get("Speed"));
     }
 }

@@ -23,7 +23,7 @@ public class IncrementalManagerTests
     public void Defaults_OfferAfterThe2nd5th8thCountedRun_RunsBelowLevel3DoNotCount()
     {
         using var host = new HeadlessHost();
-        var manager = GameSetup.Keep<IncrementalManager>();
+        var manager = IncrementalManager.Ensure();
         var offered = new List<int>();
         Level(2);
         manager.OnLevelStarted();
@@ -43,11 +43,11 @@ public class IncrementalManagerTests
     public void WalletChange_RaisesMoneyChanged_UseMoneySpends()
     {
         using var host = new HeadlessHost();
-        var manager = GameSetup.Keep<IncrementalManager>();
+        var manager = IncrementalManager.Ensure();
         int raised = 0;
         manager.OnMoneyChanged.AddListener(() => raised++);
 
-        GameSetup.Keep<CurrencyManager>().AddCurrency(50, false);
+        CurrencyManager.Ensure().AddCurrency(50, false);
         manager.UseMoney(20);
 
         Assert.Equal(30, manager.GetMoney());
