@@ -1,5 +1,4 @@
 using System.Numerics;
-using Muzzlecraft.Content;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Meta.Localization;
@@ -17,9 +16,9 @@ public class RewardPopupTests
     {
         Screen.SetSize(540, 960);
         if (!LocalizationManager.IsLoaded) LocalizationManager.LoadLocalization();
-        GameSetup.Keep<CurrencyManager>();
-        GameSetup.Keep<OldGenericRewardAnimator>();
-        GameSetup.Keep<NotificationsManager>();
+        CurrencyManager.Ensure();
+        OldGenericRewardAnimator.Ensure();
+        NotificationsManager.Ensure();
         var canvas = Canvas.Create("Constructor");
         var wallet = UiBuilder.Box(canvas, "Wallet", new Vector2(1f, 1f), new Vector2(-100f, -60f), new Vector2(200f, 80f));
         return NotificationsRewardPopupBuilder.Create(canvas, wallet);
