@@ -30,15 +30,8 @@ internal static class HudWidgets
     public static readonly Vector2 Bottom = new(0.5f, 0f);
 
     /// <summary>A rectangle of <paramref name="size"/> anchored and pivoted at <paramref name="anchor"/>, offset from it.</summary>
-    public static RectTransform Box(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.SetAnchors(anchor, anchor);
-        rect.Pivot = anchor;
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    public static RectTransform Box(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
+        Services.UiBuilder.Box(parent, name, anchor, offset, size);
 
     /// <summary>A rectangle over the whole parent.</summary>
     public static RectTransform Stretch(Component parent, string name)

@@ -10,23 +10,26 @@ public static partial class ShooterHudBuilder
 {
     static GameObject BuildFinished(RectTransform parent, UIShooterCanvas hud)
     {
-        var screen = Stretch(parent, "Finished");
-        Fill(screen, "Dim", Dim.WithAlpha(0.45f));
-        Icon(screen, "Trophy", IconKind.Trophy, Centre, new Vector2(0f, 330f), 300f, Accent).AddComponent<Shadow>().EffectColor = AccentDeep;
-        Headline(screen, "Title", "Ingame.LevelComplete", Centre, new Vector2(0f, 90f), new Vector2(960f, 150f), 110f, Paper);
-        hud.m_FinishedContinue = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -320f), new Vector2(620f, 170f), Go, GoDeep, Paper);
-        AutoplayButton.Mark(hud.m_FinishedContinue);
-        return screen.GameObject;
+        var screen = EndScreen(parent, "Finished", Dim.WithAlpha(0.45f), IconKind.Trophy, 300f, Accent, "Ingame.LevelComplete", Go, GoDeep, Paper,
+            out hud.m_FinishedContinue);
+        screen.Transform.Find("Icon")!.GameObject.AddComponent<Shadow>().EffectColor = AccentDeep;
+        return screen;
     }
 
-    static GameObject BuildGameOver(RectTransform parent, UIShooterCanvas hud)
+    static GameObject BuildGameOver(RectTransform parent, UIShooterCanvas hud) =>
+        EndScreen(parent, "GameOver", Dim, IconKind.Cross, 240f, Danger, "Ingame.GameOver", Accent, AccentDeep, Ink, out hud.m_GameOverContinue);
+
+    /// <summary>A simple end screen: a dim, a big icon over the title, and Continue (marked for the bot).</summary>
+    static GameObject EndScreen(RectTransform parent, string name, Color dim, IconKind icon, float iconSize, Color iconColor, string titleKey,
+        Color face, Color deep, Color caption, out Button? next)
     {
-        var screen = Stretch(parent, "GameOver");
-        Fill(screen, "Dim", Dim);
-        Icon(screen, "Cross", IconKind.Cross, Centre, new Vector2(0f, 330f), 240f, Danger);
-        Headline(screen, "Title", "Ingame.GameOver", Centre, new Vector2(0f, 90f), new Vector2(960f, 150f), 120f, Paper);
-        hud.m_GameOverContinue = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -320f), new Vector2(620f, 170f), Accent, AccentDeep, Ink);
-        AutoplayButton.Mark(hud.m_GameOverContinue);
+        var screen = Stretch(parent, name);
+        Fill(screen, "Dim", dim);
+        Icon(screen, "Icon", icon, Centre, new Vector2(0f, 330f), iconSize, iconColor);
+        Headline(screen, "Title", titleKey, Centre, new Vector2(0f, 90f), new Vector2(960f, 150f), 110f, Paper);
+        var button = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -320f), new Vector2(620f, 170f), face, deep, caption);
+        AutoplayButton.Mark(button);
+        next = button;
         return screen.GameObject;
     }
 
