@@ -1,5 +1,6 @@
 using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
+using Muzzlecraft.Meta.Flags;
 using Muzzlecraft.Services;
 
 namespace Muzzlecraft.Weapon;
@@ -90,7 +91,17 @@ public sealed partial class GunConstructor : Component
     void InitializePlate()
     {
         var gun = CurrentGun;
-        if (rateOfFirePlate != null && gun != null) rateOfFirePlate.Initialize(gun, bonusMultiplier);
+        if (gun == null) return;
+        DressRootJoints(gun);
+        if (rateOfFirePlate != null) rateOfFirePlate.Initialize(gun, bonusMultiplier);
+    }
+
+    // The gun's own muzzles get beams too, so a laser gun's free root joints show their rays.
+    void DressRootJoints(Gun gun)
+    {
+        var root = gun.m_ModPart;
+        if (root == null || !ABManager.Instance.Laser || root.childConnections.Count == 0 || root.childConnections[0].LaserParticles != null) return;
+        AddLaserBeams(root, laserPrefab);
     }
 
     /// <summary>Shows or hides every spawned part that is not on the gun.</summary>

@@ -69,6 +69,26 @@ public class GridAndSkinTests
     }
 
     [Fact]
+    public void Grid_WithShopGameplay_FollowsTheOrderOfTheGunInUse()
+    {
+        using var f = new ConstructionFixture(level: 1, cohort: "shopGameplay");
+        var grid = GameObject.FindObjectOfType<ConstructIncrementalGrid>()!;
+        var adapter = HarbekShopAdapter.Instance;
+        var category = adapter.shop!.Catalog.ById(adapter.SkinCategoryID)!;
+        var skin = category.Collectibles.First(c => c.Item == "GunTrident");
+        CurrencyManager.Instance.AddCurrency(skin.Price, false);
+        Assert.True(adapter.tradeCenter!.TryBuy(category, skin));
+        adapter.SelectSkin(skin);
+        f.Host.Step();
+
+        var order = f.Gun.UnlockGridOrder;
+        int open = RemoteSettingsLoader.Instance.incrementalRemoteConfig.InitialPoints + IncrementalConfigs.Grid!.CurrentLevel;
+        var expected = Enumerable.Range(0, grid.OrdonnedElements.Count).Select(c => !order.Take(open).Contains(c)).ToArray();
+        Assert.Equal(expected, Locked(grid));
+        Assert.NotEqual(expected, grid.OrdonnedElements.Select((_, c) => !grid.DefaultGridOrder.Take(open).Contains(c)).ToArray());
+    }
+
+    [Fact]
     public void Skin_TheSameSkinKeepsTheGun_AnotherReplacesItInPlaceWithItsLaserAndSendsPartsHome()
     {
         using var f = new ConstructionFixture(level: 1);

@@ -59,6 +59,22 @@ public class ScreenPiecesTests
         Assert.False(plate.animator!.GetBool("isBig"));
     }
 
+    [Fact]
+    public void LaserGun_ShowsABeamOnEveryFreeMuzzle_TheGunsOwnToo()
+    {
+        using var f = new ConstructionFixture(level: 1);
+        var gun = f.Gun;
+        var barrel = f.Constructor.SpawnedParts.First(p => p.childConnections.Count == 1);
+        f.Drag(barrel, f.FingerFor(barrel, gun.m_ModPart!.childConnections[0].jointTransform.Position));
+
+        gun.ToggleLaser(true);
+        f.Host.Step();
+
+        Assert.True(barrel.childConnections[0].LaserParticles!.GameObject.ActiveSelf);
+        Assert.True(gun.m_ModPart.childConnections[1].LaserParticles!.GameObject.ActiveSelf);
+        Assert.False(gun.m_ModPart.childConnections[0].LaserParticles!.GameObject.ActiveSelf); // plugged, not a muzzle
+    }
+
     [Theory]
     [InlineData(10, "Constructor.BossLevelX")]
     [InlineData(11, "Common.LevelX")]
