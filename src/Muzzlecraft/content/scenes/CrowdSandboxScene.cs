@@ -15,7 +15,7 @@ namespace Muzzlecraft.Content.Scenes;
 /// The crowd sandbox: a long deck with the gun behind a low barricade at one end and a crowd of
 /// every power with shield carriers waking at the other. The crowd runs at the gun, which fires
 /// at the nearest runner: splits, shields breaking, ragdolls and bodies sinking through the deck
-/// can be watched. Keys as in the weapon sandbox, plus R for a new crowd.
+/// can be watched. Keys as in the weapon sandbox, plus R for a new crowd and F to freeze it.
 /// </summary>
 public static class CrowdSandboxScene
 {
@@ -80,7 +80,7 @@ public static class CrowdSandboxScene
         controller.m_SweepCentre = new Vector3(0f, 40f, 600f);
         controller.m_SweepWidth = 300f;
         controller.m_Title = "Crowd sandbox";
-        controller.m_ExtraKeys = "   [R] crowd";
+        controller.m_ExtraKeys = "   [R] crowd  [F] freeze";
         (controller.title, controller.status) = WeaponSandboxScene.BuildCaption();
     }
 

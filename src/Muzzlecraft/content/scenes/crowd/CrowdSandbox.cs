@@ -9,7 +9,7 @@ namespace Muzzlecraft.Content.Scenes.Crowd;
 /// <summary>
 /// Runs the crowd sandbox: a crowd of every power with a few shield carriers wakes and runs at
 /// the gun, which aims at the nearest living runner. When the crowd is gone (or R is pressed) a
-/// new one comes after a short pause.
+/// new one comes after a short pause. F freezes and thaws the crowd.
 /// </summary>
 public sealed class CrowdSandbox : Component
 {
@@ -30,6 +30,7 @@ public sealed class CrowdSandbox : Component
 
     protected internal override void Update()
     {
+        if (Input.GetKeyDown(KeyCode.F)) EnemyBase.FreezeActive = !EnemyBase.FreezeActive;
         if (Input.GetKeyDown(KeyCode.R)) m_NextCrowdAt = Time.CurrentTime;
         else if (EnemyBase.CurrentAwared > 0) m_NextCrowdAt = Time.CurrentTime + m_PauseBeforeNextCrowd;
         if (Time.CurrentTime >= m_NextCrowdAt) SpawnCrowd();
