@@ -32,18 +32,18 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     {
         if (!SoundDeviceProbe.HasDevice(out var problem))
         {
-            m_Silent = new HeadlessAudio();
+            m_Silent = new HeadlessAudio { KeepsRecord = false };
             Log.Warning($"No sound device ({problem}); the game runs without sound");
             return;
         }
         try
         {
             Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady()) m_Silent = new HeadlessAudio();
+            if (!Raylib.IsAudioDeviceReady()) m_Silent = new HeadlessAudio { KeepsRecord = false };
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            m_Silent = new HeadlessAudio();
+            m_Silent = new HeadlessAudio { KeepsRecord = false };
         }
         if (m_Silent != null) Log.Warning("No audio device could be opened; the game runs without sound");
     }

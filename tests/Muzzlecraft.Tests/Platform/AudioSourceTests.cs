@@ -100,4 +100,20 @@ public class AudioSourceTests
         Assert.Equal(0.8f, peak, 3);
         Assert.Equal(0f, b.Samples[^1], 2); // the tail is faded, no click at the cut
     }
+
+    [Fact]
+    public void SilentBackendWithoutARecord_StillPlaysAndEndsClips_ButKeepsNoCalls()
+    {
+        using var host = new HeadlessHost(0.05f);
+        var silent = new HeadlessAudio { KeepsRecord = false };
+        int voice = silent.OpenVoice("Shot");
+
+        silent.Play(voice, Clip("shot", 0.2f), 1f, 1f, loop: false);
+        Assert.True(silent.IsPlaying(voice));
+        silent.SetPitch(voice, 2f);
+        host.RunFor(0.15f);
+
+        Assert.False(silent.IsPlaying(voice));
+        Assert.Empty(silent.Events);
+    }
 }

@@ -44,3 +44,23 @@ public class AutoplayRunTests
         Assert.Equal(2, LevelManager.CurrentLevel);
     }
 }
+
+public class AutoplayReviveTests
+{
+    [Fact]
+    public void Bot_TakesTheReviveOfferOnceThenLetsTheSecondDeathStand()
+    {
+        using var f = new RunFixture(crowds: 3, autoplay: true);
+        var d = f.Director;
+        f.Host.RunFor(1f);
+        d.LoseScreen();
+        // It reads the offer, presses Revive, sits through the video and plays on.
+        Assert.True(f.Host.RunUntil(() => d.m_RewardedRevivalState == ShooterDirector.RVRevivalState.Showing, 60 * 3));
+        Assert.True(f.Host.RunUntil(() => d.isInGame, 60 * 8));
+        Assert.Null(d.Result);
+
+        d.LoseScreen();
+        f.Host.Step();
+        Assert.False(d.Result!.Value.Won);
+    }
+}

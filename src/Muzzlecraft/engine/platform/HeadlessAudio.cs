@@ -25,8 +25,15 @@ public sealed class HeadlessAudio : IAudioBackend
 
     public const int MaxEvents = 8192;
 
+    /// <summary>
+    /// Off for a window without a sound device, where nobody reads the calls: the record would
+    /// grow to its full size over the first minutes of play for nothing.
+    /// </summary>
+    public bool KeepsRecord { get; init; } = true;
+
     void Record(AudioEvent e)
     {
+        if (!KeepsRecord) return;
         if (Events.Count >= MaxEvents) Events.RemoveRange(0, MaxEvents / 2);
         Events.Add(e);
     }

@@ -116,6 +116,12 @@ internal sealed class JointConstraints
     internal void Remove()
     {
         var w = m_World.World;
+        // A joint destroyed after its world went (a new game process, a shutdown): nothing is left to free.
+        if (w.IsDisposed)
+        {
+            Array.Clear(m_Parts);
+            return;
+        }
         for (int i = 0; i < m_Parts.Length; i++)
         {
             var c = m_Parts[i];
