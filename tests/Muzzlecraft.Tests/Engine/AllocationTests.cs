@@ -62,8 +62,6 @@ public class AllocationTests
         using var host = new HeadlessHost(1f / 60f);
         for (int i = 0; i < 100; i++) new GameObject("starter").AddComponent<Starter>();
         host.RunFrames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => host.RunFrames(300)));
     }
 }

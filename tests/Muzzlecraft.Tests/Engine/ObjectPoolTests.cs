@@ -146,8 +146,6 @@ public class ObjectPoolTests
         }
         for (int r = 0; r < 20; r++) Round(r);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int r = 0; r < 100; r++) Round(r);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => { for (int r = 0; r < 100; r++) Round(r); }));
     }
 }

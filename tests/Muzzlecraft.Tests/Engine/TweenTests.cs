@@ -504,9 +504,7 @@ public class TweenTests
         var b = new Box();
         Tweens.Sequence().Append(b.To(1f, 0.2f)).AppendInterval(0.1f).SetLoops(-1, LoopType.Yoyo);
         host.RunFrames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => host.RunFrames(300)));
     }
 
     [Fact]

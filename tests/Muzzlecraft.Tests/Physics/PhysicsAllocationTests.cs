@@ -99,9 +99,7 @@ public class PhysicsAllocationTests
         new GameObject("Prober").AddComponent<Prober>();
 
         host.RunFrames(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => host.RunFrames(300)));
         Assert.True(zone.Enters > 100 && zone.Exits > 100, $"the zone saw {zone.Enters} enters, {zone.Exits} exits"); // the scene really was busy
     }
 
@@ -139,9 +137,7 @@ public class PhysicsAllocationTests
         block.AddComponent<Pulse>().ScaleOnly = true;
         host.RunFrames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => host.RunFrames(200)));
 
         // The block is where its last shape says: a ray from above lands on its current top face.
         GameObject.Destroy(block.GetComponent<Pulse>());

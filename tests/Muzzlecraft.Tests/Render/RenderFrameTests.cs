@@ -24,9 +24,7 @@ public class RenderFrameTests
             trail.AddComponent<Spinner>();
         }
         host.RunFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => host.RunFrames(300)));
     }
 
     sealed class Spinner : Component

@@ -13,9 +13,7 @@ public class RunAllocationTests
         enemy.Transform.Position = f.Level.platforms[1].center;
         f.Host.RunFor(12f);
         Assert.True(f.Director.gun!.m_IsShooting);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.RunFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => f.Host.RunFrames(300)));
         Assert.True(f.Director.gun.m_IsShooting);
     }
 }

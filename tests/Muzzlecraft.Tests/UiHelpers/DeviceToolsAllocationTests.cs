@@ -52,8 +52,6 @@ public class DeviceToolsAllocationTests
         }
 
         Frames(180);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => Frames(300)));
     }
 }

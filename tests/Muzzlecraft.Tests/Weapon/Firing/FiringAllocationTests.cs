@@ -72,10 +72,7 @@ public class FiringAllocationTests
         gun.SetShooting(true);
 
         host.RunFrames(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(300);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => host.RunFrames(300)));
     }
     [Fact]
     public void QueuedBursts_SteadyState_AllocateNoMoreThanTheirRoutineHandles()
