@@ -1,3 +1,4 @@
+using Muzzlecraft.Enemies;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
 using Muzzlecraft.Run;
@@ -47,6 +48,32 @@ public class EndingTests
         Assert.NotNull(d.Result);
         Assert.False(d.Result!.Value.Won);
         Assert.Equal(1, LevelManager.CurrentLevel);
+    }
+
+    static BossStandIn? Boss()
+    {
+        foreach (var e in EnemyBase.AllEnemies)
+            if (e is BossStandIn b) return b;
+        return null;
+    }
+
+    [Fact]
+    public void BossLevel_DeathAfterTheBossFalls_ReviveStillEndsInTheWin()
+    {
+        using var f = new RunFixture(level: 5, crowds: 1);
+        var d = f.Director;
+        BossStandIn? boss = null;
+        Assert.True(f.Host.RunUntil(() => (boss = Boss()) is { IsAware: true }, 60 * 120));
+        Assert.True(boss!.TakeDamage(true));
+        // The boss wave is over and the rig heads for the finish; it dies on the way (its falling
+        // body can reach the rig) and the route ends while the revive video plays.
+        Assert.True(f.Host.RunUntil(() => CurrentPlatform >= 2 || !d.isInGame, 60 * 30));
+        if (d.isInGame) d.LoseScreen();
+        Assert.Equal(RVRevivalState.Countdown, d.m_RewardedRevivalState);
+        d.ShowRewarded();
+        Assert.True(f.Host.RunUntil(() => d.Result != null, 60 * 60));
+        Assert.True(d.Result!.Value.Won);
+        Assert.Equal(RVRevivalState.Success, d.m_RewardedRevivalState);
     }
 
     [Fact]

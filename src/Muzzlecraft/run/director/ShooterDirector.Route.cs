@@ -86,13 +86,23 @@ public sealed partial class ShooterDirector
         }
         if (!LevelManager.IsGlassEndingLevel)
         {
-            StartCoroutine(GameOver(true));
+            yield return WinWhenInGame();
             yield break;
         }
         var glass = lc.GetPlatform(currentPlatformIndex);
         if (glass != null) yield return MoveTo(glass.endSpot);
         // The glass stage ends the run with a bump or its chest; until it exists, the end of the
         // glass platform is a win, so such a level cannot hang.
+        yield return WinWhenInGame();
+    }
+
+    /// <summary>
+    /// The route's win, held back while a revive offer is up: the outcome would refuse it then.
+    /// A revive lets it through; a loss stops this routine with the rest.
+    /// </summary>
+    IEnumerator WinWhenInGame()
+    {
+        while (!isInGame) yield return null;
         StartCoroutine(GameOver(true));
     }
 
