@@ -18,9 +18,10 @@ public sealed partial class LevelConstructor
         var a = fromPlatform.endSpot;
         var b = toPlatform.startSpot;
         LadderSteps.Plan(a, b, yawFrom, yawTo, m_Steps);
-        // The last step can lie up to a spacing short of the next deck: a hole the crowd there
-        // drops through. A landing step flush with that deck's edge closes it.
-        if (m_Steps.Count > 0)
+        // The last step can lie up to a spacing short of the next deck: on a ladder that climbs
+        // or drops, a hole the crowd there falls through. A landing step flush with that deck's
+        // edge closes it. Level ladders (to the finish) carry no crowd and stay as they are.
+        if (m_Steps.Count > 0 && MathF.Abs(b.Y - a.Y) > 1f)
         {
             var (last, turn) = m_Steps[^1];
             float dist = Vector3.Distance(a, b);
