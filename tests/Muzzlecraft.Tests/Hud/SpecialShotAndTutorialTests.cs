@@ -133,4 +133,29 @@ public class SpecialShotAndTutorialTests
         host.RunFor(7.5f);
         Assert.False(tutorial.IsAlive);
     }
+    // A drop on the construction screen leaves the trigger of the hint already shown pending.
+    [Theory]
+    [InlineData("constructor", "DragHint")]
+    [InlineData("play", "PlayHint")]
+    public void ConstructionOverlay_APendingConstructionTriggerCannotBringItsHintIntoTheRun(string trigger, string hintName)
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register(SceneFlow.Run, "run", () => { });
+        var overlay = GameObject.Instantiate(Muzzlecraft.Content.Scenes.Construction.ConstructionTutorial.Overlay(300f));
+        var tutorial = overlay.GetComponent<TutorialCanvas>()!;
+        var animator = overlay.GetComponent<Animator>()!;
+        animator.SetTrigger(trigger);
+        host.Step();
+        animator.SetTrigger(trigger);
+        host.Step();
+
+        SceneManager.LoadScene(SceneFlow.Run);
+        host.RunFor(1f);
+
+        Assert.False(overlay.Transform.Find("DragHint")!.GameObject.ActiveSelf);
+        Assert.False(overlay.Transform.Find("PlayHint")!.GameObject.ActiveSelf);
+        Assert.False(overlay.Transform.Find(hintName)!.GameObject.ActiveInHierarchy);
+        Assert.True(tutorial.m_ShootingHint!.ActiveSelf);
+        Assert.Equal(1f, tutorial.m_Group!.Alpha);
+    }
 }

@@ -58,6 +58,7 @@ public sealed class Animator : Component
 
     public void SetTrigger(string name) => m_Triggers.Add(name);
     public void ResetTrigger(string name) => m_Triggers.Remove(name);
+    public void ResetTriggers() => m_Triggers.Clear();
     public bool IsTriggerSet(string name) => m_Triggers.Contains(name);
     public void SetBool(string name, bool value) => m_Bools[name] = value;
     public bool GetBool(string name) => m_Bools.TryGetValue(name, out var v) && v;

@@ -49,6 +49,8 @@ public sealed class TutorialCanvas : Component
         }
         triggered = true;
         HideOtherHints();
+        // A construction trigger still pending would pull the overlay back to its construction hints.
+        animator?.ResetTriggers();
         animator?.SetTrigger(ShootingTrigger);
         StartCoroutine(PlayThenGo());
     }

@@ -105,6 +105,29 @@ public class ScreenPiecesTests
         Assert.False(layer.GameObject.ActiveSelf);
     }
 
+    // The tutorial overlay's canvas sorts above the screen's, where the settings layer lives.
+    [Fact]
+    public void Settings_Open_TheTutorialOverlayDoesNotDrawOverIt()
+    {
+        using var f = new ConstructionFixture(level: 1);
+        var ui = UIConstructorCanvas.Instance!;
+        var screen = ui.GetComponent<Canvas>()!;
+        var overlay = f.Constructor.TutorialCanvas!.GetComponent<Canvas>()!;
+        f.Host.Step();
+        var before = Canvas.Active.ToList();
+        Assert.True(before.IndexOf(overlay) > before.IndexOf(screen));
+
+        ui.ToggleSettingsLayer();
+        f.Host.RunFor(0.6f);
+        var drawn = Canvas.Active.ToList();
+        Assert.Contains(screen, drawn);
+        Assert.True(!drawn.Contains(overlay) || drawn.IndexOf(overlay) < drawn.IndexOf(screen));
+
+        ui.ToggleSettingsLayer();
+        f.Host.Step();
+        Assert.Contains(overlay, Canvas.Active);
+    }
+
     // Escape closes the open settings layer first; pressed again with nothing open, it quits.
     [Fact]
     public void BackKey_ClosesTheSettingsLayer_ThenQuits()

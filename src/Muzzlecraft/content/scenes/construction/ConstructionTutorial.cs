@@ -3,7 +3,9 @@ using Muzzlecraft.Content.Hud;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Services;
+using Muzzlecraft.Run;
 using Muzzlecraft.UI;
+using Muzzlecraft.Weapon;
 
 namespace Muzzlecraft.Content.Scenes.Construction;
 
@@ -21,6 +23,23 @@ internal static class ConstructionTutorial
     {
         public GameObject? drag;
         public GameObject? play;
+
+        SettingsLayer? m_Settings;
+        Canvas? m_Canvas;
+
+        protected internal override void Start()
+        {
+            m_Canvas = GetComponent<Canvas>();
+            m_Settings = UIConstructorCanvas.Instance?.m_SettingsLayer;
+        }
+
+        // The settings layer lives on the screen's canvas, below this overlay: step aside while it is open.
+        protected internal override void LateUpdate()
+        {
+            if (m_Canvas == null) return;
+            bool open = m_Settings != null && m_Settings.IsAlive && m_Settings.IsShown;
+            if (m_Canvas.Enabled == open) m_Canvas.Enabled = !open;
+        }
     }
 
     static readonly AnimationClip s_Drag = new("Constructor", 0.1f, loop: false, pose: (go, _) => Show(go, play: false));
@@ -30,6 +49,8 @@ internal static class ConstructionTutorial
     {
         var hints = go.GetComponent<Hints>();
         if (hints == null) return;
+        // Carried into the run, the overlay shows the shooting hint only.
+        if (go.GetComponent<TutorialCanvas>() is { triggered: true }) return;
         hints.drag?.SetActive(!play);
         hints.play?.SetActive(play);
     }
