@@ -123,7 +123,10 @@ public partial class RegularEnemy : EnemyBase
         bool changed = base.SetAwared(state);
         if (changed && state)
         {
-            var to = ShooterDirector.CurrentSpotPosition - Transform.Position;
+            var spot = ShooterDirector.CurrentSpotPosition;
+            // The spot may lie down a ladder, more than the fall depth below the crowd's deck.
+            m_KillHeight = MathF.Min(m_KillHeight, spot.Y - FallDepth);
+            var to = spot - Transform.Position;
             to.Y = 0f;
             if (to.LengthSquared() > 1e-6f) Transform.Rotation = Transform.LookRotation(to, Vector3.UnitY);
             if (animator != null) animator.Enabled = true;

@@ -7,13 +7,27 @@ namespace Muzzlecraft.Flow;
 public sealed partial class LevelConstructor
 {
     readonly List<(Vector3 position, Quaternion rotation)> m_Steps = new();
+    /// <summary>Depth of a step's plank along the ladder.</summary>
+    public const float StepDepth = 34f;
 
     /// <summary>Lays ladder steps every 50 units from the end of one platform to the start of the next.</summary>
     public void ConstructLadder(Platform fromPlatform, Platform toPlatform)
     {
         float yawFrom = fromPlatform.Transform.Rotation.ToEuler().Y;
         float yawTo = toPlatform.Transform.Rotation.ToEuler().Y;
-        LadderSteps.Plan(fromPlatform.endSpot, toPlatform.startSpot, yawFrom, yawTo, m_Steps);
+        var a = fromPlatform.endSpot;
+        var b = toPlatform.startSpot;
+        LadderSteps.Plan(a, b, yawFrom, yawTo, m_Steps);
+        // The last step can lie up to a spacing short of the next deck: on a ladder that climbs
+        // or drops, a hole the crowd there falls through. A landing step flush with that deck's
+        // edge closes it. Level ladders (to the finish) carry no crowd and stay as they are.
+        if (m_Steps.Count > 0 && MathF.Abs(b.Y - a.Y) > 1f)
+        {
+            var (last, turn) = m_Steps[^1];
+            float dist = Vector3.Distance(a, b);
+            if (Vector3.Distance(last, b) > StepDepth * 0.5f && dist > StepDepth)
+                m_Steps.Add((b + (a - b) * (StepDepth * 0.5f / dist), turn));
+        }
         for (int i = 0; i < m_Steps.Count; i++)
         {
             var template = ABManager.Instance.FlatLadderStepFix ? flatLadderStepTemplate : ladderStepTemplate;

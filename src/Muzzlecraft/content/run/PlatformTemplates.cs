@@ -116,7 +116,7 @@ public static class PlatformTemplates
 
     static void BuildStep(GameObject go, bool rails)
     {
-        var size = new Vector3(130f, rails ? 9f : 6f, 34f);
+        var size = new Vector3(130f, rails ? 9f : 6f, LevelConstructor.StepDepth);
         var plank = Mesh(go, "Plank", rails ? s_RailedStep : Meshes.Box(size), s_Step, Vector3.Zero, layer: Layers.World);
         plank.AddComponent<BoxCollider>().Size = size;
     }
