@@ -15,12 +15,12 @@ namespace Muzzlecraft.Content.Run;
 public static class RigTemplate
 {
     /// <summary>The hand holds a unit-sized gun at the size of the runners.</summary>
-    public const float GunScale = 2.6f;
+    public const float GunScale = 2.0f;
     // The trigger reaches from the eye down to the deck the rig rides above, and stays clear of the muzzles.
     const float TriggerRadius = 40f;
     const float TriggerHeight = 150f;
 
-    static readonly Vector3 s_HandOffset = new(9f, -12f, 40f);
+    static readonly Vector3 s_HandOffset = new(12f, -15f, 52f);
     static readonly Material s_Marker = MarkerMaterial();
 
     /// <summary>Creates the rig at <paramref name="position"/>, wired to the level, the HUD and the aim marker before it starts.</summary>
