@@ -38,7 +38,7 @@ public sealed class BallSocketJoint : Joint
     public float TwistMin => m_TwistMin;
     public float TwistMax => m_TwistMax;
 
-    internal override JointSpec Describe() => new()
+    internal override JointSettings Describe() => new()
     {
         Kind = JointKind.BallSocket,
         Anchor = WorldAnchor,

@@ -33,7 +33,7 @@ public sealed class DistanceJoint : Joint
     /// <summary>The connected anchor in world space.</summary>
     public Vector3 WorldConnectedAnchor => ConnectedBody != null ? ConnectedBody.Transform.TransformPoint(m_ConnectedAnchor) : m_ConnectedAnchor;
 
-    internal override JointSpec Describe() => new()
+    internal override JointSettings Describe() => new()
     {
         Kind = JointKind.Distance,
         Anchor = WorldAnchor,

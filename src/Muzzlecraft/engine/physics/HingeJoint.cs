@@ -29,7 +29,7 @@ public sealed class HingeJoint : Joint
     public float MinAngle => m_Min;
     public float MaxAngle => m_Max;
 
-    internal override JointSpec Describe() => new()
+    internal override JointSettings Describe() => new()
     {
         Kind = JointKind.Hinge,
         Anchor = WorldAnchor,

@@ -72,7 +72,7 @@ public abstract class Joint : Component
     public Vector3 WorldAnchor => Transform.TransformPoint(m_Anchor);
 
     /// <summary>What the constraints are to be; called when they are made.</summary>
-    internal abstract JointSpec Describe();
+    internal abstract JointSettings Describe();
 
     /// <summary>A setting changed: the joint lets go and takes hold again at the next step with the pose then.</summary>
     private protected void Changed()

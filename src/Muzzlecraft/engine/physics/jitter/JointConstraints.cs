@@ -24,31 +24,31 @@ internal sealed class JointConstraints
         m_B = b;
     }
 
-    internal static JointConstraints? Make(PhysicsWorld world, PhysicsBody a, PhysicsBody? b, in JointSpec spec, bool collide)
+    internal static JointConstraints? Make(PhysicsWorld world, PhysicsBody a, PhysicsBody? b, in JointSettings settings, bool collide)
     {
         if (a.IsGhost || (b != null && b.IsGhost) || a == b) return null;
         var j = new JointConstraints(world, a, b);
         var w = world.World;
         RigidBody b1 = a.Body, b2 = b != null ? b.Body : w.NullBody;
-        var anchor = Conversions.ToPhysics(spec.Anchor);
-        var axis = Conversions.ToJitter(spec.Axis);
-        switch (spec.Kind)
+        var anchor = Conversions.ToPhysics(settings.Anchor);
+        var axis = Conversions.ToJitter(settings.Axis);
+        switch (settings.Kind)
         {
             case JointKind.BallSocket:
             {
                 var socket = w.CreateConstraint<BallSocket>(b1, b2);
                 socket.Initialize(anchor);
                 j.m_Parts[0] = socket;
-                if (spec.Swing >= 0f)
+                if (settings.Swing >= 0f)
                 {
                     var cone = w.CreateConstraint<ConeLimit>(b1, b2);
-                    cone.Initialize(axis, AngularLimit.FromDegree(0f, MathF.Min(spec.Swing, 179f)));
+                    cone.Initialize(axis, AngularLimit.FromDegree(0f, MathF.Min(settings.Swing, 179f)));
                     j.m_Parts[1] = cone;
                 }
-                if (float.IsFinite(spec.AngleMin) || float.IsFinite(spec.AngleMax))
+                if (float.IsFinite(settings.AngleMin) || float.IsFinite(settings.AngleMax))
                 {
                     var twist = w.CreateConstraint<TwistAngle>(b1, b2);
-                    twist.Initialize(axis, axis, Degrees(spec.AngleMin, spec.AngleMax));
+                    twist.Initialize(axis, axis, Degrees(settings.AngleMin, settings.AngleMax));
                     j.m_Parts[2] = twist;
                 }
                 break;
@@ -59,16 +59,16 @@ internal sealed class JointConstraints
                 socket.Initialize(anchor);
                 j.m_Parts[0] = socket;
                 var hinge = w.CreateConstraint<HingeAngle>(b1, b2);
-                hinge.Initialize(axis, Degrees(spec.AngleMin, spec.AngleMax));
+                hinge.Initialize(axis, Degrees(settings.AngleMin, settings.AngleMax));
                 j.m_Parts[1] = hinge;
                 break;
             }
             default:
             {
-                var other = Conversions.ToPhysics(spec.ConnectedAnchor);
+                var other = Conversions.ToPhysics(settings.ConnectedAnchor);
                 var rest = (other - anchor).Length();
-                float min = float.IsNaN(spec.AngleMin) ? rest : Conversions.ToPhysics(MathF.Max(0f, spec.AngleMin));
-                float max = float.IsNaN(spec.AngleMax) ? rest : Conversions.ToPhysics(spec.AngleMax);
+                float min = float.IsNaN(settings.AngleMin) ? rest : Conversions.ToPhysics(MathF.Max(0f, settings.AngleMin));
+                float max = float.IsNaN(settings.AngleMax) ? rest : Conversions.ToPhysics(settings.AngleMax);
                 if (max < min) max = min;
                 var distance = w.CreateConstraint<DistanceLimit>(b1, b2);
                 // Jitter's limits are offsets from the rest length.

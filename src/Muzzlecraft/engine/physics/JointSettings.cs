@@ -5,7 +5,7 @@ namespace Muzzlecraft.Engine;
 internal enum JointKind { BallSocket, Hinge, Distance }
 
 /// <summary>What a joint's constraints are to be, in world space and game units, at the moment they are made.</summary>
-internal struct JointSpec
+internal struct JointSettings
 {
     public JointKind Kind;
     public Vector3 Anchor;
