@@ -39,29 +39,14 @@ public static class CrowdSandboxScene
 
     public static void Build()
     {
-        RenderSettings.SkyTopColor = Color.FromHex("#5AA6E8");
-        RenderSettings.SkyBottomColor = Color.FromHex("#D8EEF8");
-        if (!LocalizationManager.IsLoaded) LocalizationManager.LoadLocalization();
-        BulletPhysics.ApplyLayerRules();
-        if (SoundManager.Instance == null) SoundManager.Create();
-        if (BulletManager.Instance == null) BulletManagerTemplate.Create();
+        WeaponSandboxScene.PrepareSandboxWorld();
         if (EnemySpawner.Instance == null) EnemySpawnerTemplate.Create();
         else EnemyPhysics.ApplyLayerRules();
-        BulletManager.TimeScale = 1f;
-        BulletManager.IsConstructorMode = false;
         ShooterDirector.currentSpotPosition = Vector3.Zero;
         ShooterDirector.currentPlatformIndex = 0;
         EnemyBase.FreezeActive = false;
 
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.FieldOfView = 42f;
-        camera.NearClipPlane = 2f;
-        camera.FarClipPlane = 8000f;
-        camera.Transform.Position = new Vector3(-30f, GunHeight + 250f, -210f);
-        camera.Transform.LookAt(new Vector3(0f, 0f, 430f));
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Transform.Rotation = Transform.LookRotation(new Vector3(0.35f, -1f, 0.6f), Vector3.UnitY);
+        WeaponSandboxScene.AddCameraAndSun(42f, 8000f, new Vector3(-30f, GunHeight + 250f, -210f), new Vector3(0f, 0f, 430f));
 
         BuildDeck();
 

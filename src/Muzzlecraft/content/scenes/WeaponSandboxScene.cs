@@ -43,7 +43,8 @@ public static class WeaponSandboxScene
         return BuildIndex;
     }
 
-    public static void Build()
+    /// <summary>What every shooting sandbox needs first: the sky, texts, bullet layers, sounds and bullets.</summary>
+    internal static void PrepareSandboxWorld()
     {
         RenderSettings.SkyTopColor = Color.FromHex("#5AA6E8");
         RenderSettings.SkyBottomColor = Color.FromHex("#D8EEF8");
@@ -53,17 +54,27 @@ public static class WeaponSandboxScene
         if (BulletManager.Instance == null) BulletManagerTemplate.Create();
         BulletManager.TimeScale = 1f;
         BulletManager.IsConstructorMode = false;
+    }
 
+    /// <summary>The main camera looking at <paramref name="lookAt"/>, and a sun from high behind the shooter's left shoulder.</summary>
+    internal static void AddCameraAndSun(float fieldOfView, float farClip, Vector3 position, Vector3 lookAt)
+    {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = fieldOfView;
         camera.NearClipPlane = 2f;
-        camera.FarClipPlane = 6000f;
-        camera.Transform.Position = new Vector3(-45f, GunHeight + 190f, -240f);
-        camera.Transform.LookAt(new Vector3(10f, 0f, TargetsZ - 180f));
-        // From high behind the shooter's left shoulder, so the deck and the target faces are lit.
+        camera.FarClipPlane = farClip;
+        camera.Transform.Position = position;
+        camera.Transform.LookAt(lookAt);
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Transform.LookRotation(new Vector3(0.35f, -1f, 0.6f), Vector3.UnitY);
+    }
+
+    public static void Build()
+    {
+        PrepareSandboxWorld();
+
+        AddCameraAndSun(50f, 6000f, new Vector3(-45f, GunHeight + 190f, -240f), new Vector3(10f, 0f, TargetsZ - 180f));
 
         BuildRange();
         BuildTargets();
