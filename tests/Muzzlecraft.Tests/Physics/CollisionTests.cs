@@ -125,11 +125,14 @@ public class CollisionTests
             box.GameObject.AddComponent<Hopper>();
         }
         host.RunFrames(120);
-        int enters = counts[0].Enters;
+        int enters = 0;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The hops are counted from the start of the window that the meter keeps.
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() =>
+        {
+            enters = counts[0].Enters;
+            host.RunFrames(200);
+        }));
         // Eight hops in 200 steps: each one an exit and a new enter.
         Assert.All(counts, c => Assert.InRange(c.Enters - enters, 7, 9));
         Assert.All(counts, c => Assert.InRange(c.Exits, c.Enters - 1, c.Enters));
