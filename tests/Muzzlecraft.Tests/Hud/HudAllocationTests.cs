@@ -43,10 +43,7 @@ public class HudAllocationTests
         }
 
         Frames(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => Frames(300)));
     }
 
     [Fact]
@@ -71,9 +68,7 @@ public class HudAllocationTests
                 }
             }
             Frames(150);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(300);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            return AllocationMeter.SteadyBytes(() => Frames(300));
         }
 
         long allocated = Measure(UIShooterCanvas.ShooterUIState.RevivalCountdown) + Measure(UIShooterCanvas.ShooterUIState.CurrencyFinish);

@@ -51,9 +51,7 @@ public class UiAllocationTests
         }
 
         Frames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.SteadyBytes(() => Frames(300));
 
         Assert.True(last > 0f);
         Assert.True(beats > 10);
