@@ -9,7 +9,7 @@ namespace Muzzlecraft.Content.Scenes.Crowd;
 /// <summary>
 /// Runs the crowd sandbox: a crowd wakes and runs at the gun, which aims at the nearest living
 /// enemy. The mixed crowd is every power with a few shield carriers; a kind sends that kind
-/// alone: runners, shield carriers, a crowd with its bomb carrier, a crowd with flyers, or a
+/// alone: runners, shield carriers, a crowd with bomb carriers, a crowd with flyers, or a
 /// snake, one strength stronger each time. When the crowd is gone (or R is pressed) a new one
 /// comes after a short pause. F freezes and thaws the crowd.
 /// </summary>
@@ -25,6 +25,7 @@ public sealed class CrowdSandbox : Component
     public Vector3 m_CrowdCentre = new(0f, 0f, 600f);
     public int m_ShieldCarriers = 3;
     public int m_ShieldHitPoints = 24;
+    public int m_BombCarriers = 3;
     /// <summary>Strength of the first snake; each next one is a step stronger, back to the weakest after 6.</summary>
     public int m_FirstSnakeStrength = 3;
     /// <summary>Height above a runner's feet the gun aims at, in units of its size.</summary>
@@ -63,8 +64,9 @@ public sealed class CrowdSandbox : Component
                 GiveShields(spawner.SpawnRegularCrowd(m_SmallCrowd, m_CrowdCentre, 0, true), int.MaxValue, 0);
                 break;
             case Kind.Bomb:
+                // Several carriers on the inner ring, so one blast sets off the next.
                 spawner.SpawnRegularCrowd(m_SmallCrowd, m_CrowdCentre, 0, true);
-                spawner.AddBombToCrowd(m_SmallCrowd, m_CrowdCentre, 0, true);
+                for (int i = 0; i < m_BombCarriers; i++) spawner.AddBombToCrowd(m_SmallCrowd, m_CrowdCentre, 0, true);
                 break;
             case Kind.Flyer:
                 spawner.SpawnRegularCrowd(m_SmallCrowd, m_CrowdCentre, 0, true);
