@@ -33,7 +33,9 @@ public sealed class RunAutoplay : Component, IAutoplayTask
     float m_FiringTime;
     UIShooterCanvas.ShooterUIState m_SeenState = UIShooterCanvas.ShooterUIState.None;
     float m_StateTime;
-    Transform? m_Target;
+    // The enemy or ball aimed at, where it is now, and the height on it the bot aims at.
+    object? m_Target;
+    Vector3 m_TargetPosition;
     float m_TargetHeight;
     Vector3 m_TargetLast;
     Vector3 m_TargetVelocity;
@@ -89,7 +91,7 @@ public sealed class RunAutoplay : Component, IAutoplayTask
 
         Track(d.Transform.Position);
         if (m_Target == null) return true;
-        var aim = m_Target.Position + Vector3.UnitY * m_TargetHeight;
+        var aim = m_TargetPosition + Vector3.UnitY * m_TargetHeight;
         float flight = Vector3.Distance(cam.Transform.Position, aim) / m_BulletSpeed;
         aim += m_TargetVelocity * (flight * m_Lead);
         var screen = cam.WorldToScreenPoint(aim);
@@ -125,9 +127,16 @@ public sealed class RunAutoplay : Component, IAutoplayTask
     // The nearest ball in flight, else the nearest aware enemy; its velocity from how far it moved since the last frame.
     void Track(Vector3 from)
     {
-        Transform? nearest = FlyingBall(from)?.Transform;
-        m_TargetHeight = 0f;
-        if (nearest == null)
+        object? nearest = null;
+        var at = Vector3.Zero;
+        var ball = FlyingBall(from);
+        if (ball != null)
+        {
+            nearest = ball;
+            at = ball.Transform.Position;
+            m_TargetHeight = 0f;
+        }
+        else
         {
             m_TargetHeight = m_AimHeight;
             float best = float.PositiveInfinity;
@@ -136,18 +145,21 @@ public sealed class RunAutoplay : Component, IAutoplayTask
             {
                 var e = all[i];
                 if (!e.IsAware || e.IsDead) continue;
-                float dist = Vector3.DistanceSquared(e.Transform.Position, from);
+                var p = e.BodyPosition;
+                float dist = Vector3.DistanceSquared(p, from);
                 if (dist >= best) continue;
                 best = dist;
-                nearest = e.Transform;
+                nearest = e;
+                at = p;
             }
         }
         float dt = Time.DeltaTime;
         if (nearest != null && nearest == m_Target && dt > 0f)
-            m_TargetVelocity = (nearest.Position - m_TargetLast) / dt;
+            m_TargetVelocity = (at - m_TargetLast) / dt;
         else m_TargetVelocity = Vector3.Zero;
         m_Target = nearest;
-        if (nearest != null) m_TargetLast = nearest.Position;
+        m_TargetPosition = at;
+        if (nearest != null) m_TargetLast = at;
     }
 
     static EnemyBall? FlyingBall(Vector3 from)
