@@ -126,7 +126,7 @@ public sealed partial class ShooterDirector
         GameObject.FindObjectsOfType(m_ReviveList);
         for (int i = 0; i < m_ReviveList.Count; i++) m_ReviveList[i].OnRevive();
         m_ReviveList.Clear();
-        // Enemy balls are removed here once the bosses throw them.
+        EnemyBall.DestroyAll();
         isInGame = true;
         uiCanvas?.SetState(LevelManager.IsBossLevel ? UIShooterCanvas.ShooterUIState.BossStage : UIShooterCanvas.ShooterUIState.Ingame);
     }
