@@ -179,6 +179,14 @@ public sealed partial class ShooterDirector
             return;
         }
         OnRunLeft.Invoke(MeasureRun());
+        ResetRunCounters();
+        if (!ABManager.Instance.FSAfterEndScreen && !_AddAdsCounter) LoadConstructorScene();
+        else Orvane.ShowInterstitial(m_OnQuitAdDone, false, m_result ? "Win" : "GameOver");
+    }
+
+    // The run's score and gems counters start from zero in the next run.
+    static void ResetRunCounters()
+    {
         var flags = ABManager.Instance;
         if (flags.Leaderboard)
         {
@@ -188,8 +196,6 @@ public sealed partial class ShooterDirector
             score.m_bonusMultiplier = 1;
         }
         if (flags.Currency) CurrencyManager.Instance.Reset();
-        if (!flags.FSAfterEndScreen && !_AddAdsCounter) LoadConstructorScene();
-        else Orvane.ShowInterstitial(m_OnQuitAdDone, false, m_result ? "Win" : "GameOver");
     }
 
     void OnChestRoomClosed() => Quit(m_QuitAfterRoom);
