@@ -122,14 +122,6 @@ public sealed partial class EnemySpawner
     public List<EnemyBase> SpawnSnake(Dictionary<int, int> _Crowd, Vector3 _CenterPosition, int _Group, bool _IsAware) =>
         ExtraKind(snakeEnemyTemplate, _Crowd);
 
-    /// <summary>A bomb carrier of the strongest power on the innermost ring; nothing while the kind does not exist.</summary>
-    public List<EnemyBase> AddBombToCrowd(Dictionary<int, int> _Crowd, Vector3 _CenterPosition, int _Group, bool _IsAware) =>
-        ExtraKind(bombEnemyTemplate, _Crowd);
-
-    /// <summary>Flyers around the crowd; nothing while the kind does not exist.</summary>
-    public List<EnemyBase> AddFlyingToCrowd(Dictionary<int, int> _Crowd, Vector3 _CenterPosition, int _Group, bool _IsAware) =>
-        ExtraKind(flyingEnemyTemplate, _Crowd);
-
     // The extra kinds come with their own code; until a template is set they add nothing.
     static List<EnemyBase> ExtraKind(Template? template, Dictionary<int, int> crowd)
     {
