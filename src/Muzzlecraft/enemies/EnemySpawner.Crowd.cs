@@ -117,15 +117,4 @@ public sealed partial class EnemySpawner
 
     /// <summary>A drawn strength times the rate of fire, to the nearest integer, kept within 10..300.</summary>
     public static int ShieldHitPoints(float drawn, int rateOfFire) => Math.Clamp(Mathf.Nearest(drawn * rateOfFire), 10, 300);
-
-    /// <summary>The snake that replaces a crowd; nothing while the kind does not exist.</summary>
-    public List<EnemyBase> SpawnSnake(Dictionary<int, int> _Crowd, Vector3 _CenterPosition, int _Group, bool _IsAware) =>
-        ExtraKind(snakeEnemyTemplate, _Crowd);
-
-    // The extra kinds come with their own code; until a template is set they add nothing.
-    static List<EnemyBase> ExtraKind(Template? template, Dictionary<int, int> crowd)
-    {
-        if (template != null) Log.Warning($"EnemySpawner: '{template.Name}' for power {StrongestPower(crowd)} has no spawning yet");
-        return new List<EnemyBase>();
-    }
 }

@@ -37,13 +37,10 @@ public sealed partial class EnemySpawner
         return list;
     }
 
+    /// <summary>An enemy of a kind from its template; none when the template is not set (the kind is off) or is not of that kind.</summary>
     static T? Make<T>(Template? template, Vector3 position, Quaternion rotation) where T : EnemyBase
     {
-        if (template == null)
-        {
-            Log.Error($"EnemySpawner: no {typeof(T).Name} template");
-            return null;
-        }
+        if (template == null) return null;
         var go = GameObject.Instantiate(template, position, rotation);
         var enemy = go.GetComponent<T>();
         if (enemy != null) return enemy;

@@ -14,6 +14,8 @@ public static class EnemySpawnerTemplate
         spawner.shieldTemplate = EnemyTemplates.Shield;
         spawner.bombEnemyTemplate = BombCarrierTemplate.Template;
         spawner.flyingEnemyTemplate = FlyerTemplate.Template;
+        spawner.bossEnemyTemplate = BossTemplates.Boss;
+        spawner.snakeEnemyTemplate = SnakeTemplates.Snake;
         return spawner;
     }
 }

@@ -17,7 +17,7 @@ public static class FlyerTemplate
     public static readonly Template Template = new("FlyingEnemy", Build);
     public static readonly Template FreezeFX = new("FlyerFreezeFX", BuildFreeze);
 
-    /// <summary>Height of the body above the flyer's pivot (the bot aims about here).</summary>
+    /// <summary>Height of the body above the flyer's pivot: as high as a runner's chest, where aim goes.</summary>
     public const float BodyHeight = 22f;
     const float BodyRadius = 14f;
 
