@@ -101,6 +101,8 @@ public sealed partial class FlyingEnemy
         }
         StopAllCoroutines();
         m_WarningSignObject?.SetActive(false);
+        // A falling body shows no number.
+        m_TextBase?.GameObject.SetActive(false);
         StartCoroutine(Disappear());
         return true;
     }

@@ -42,7 +42,7 @@ public static class BombCarrierTemplate
         enemy.m_HealthBarText = body.Label;
         enemy.crowdAgent = body.Agent;
         // Above the bomb's fuse, clear of its sparks.
-        body.Label.Transform.LocalPosition = new Vector3(0f, 2.7f, 0f);
+        body.Label.Transform.LocalPosition = new Vector3(0f, 3.05f, 0f);
         enemy.m_bombParts = new[] { Bomb(body.Torso) };
 
         var effect = EnemyTemplates.Child(go, "Blast", new Vector3(0f, 1.2f, 0f), Layers.Default);
@@ -57,17 +57,19 @@ public static class BombCarrierTemplate
         enemy.m_shockwave = Shockwave(go);
     }
 
-    // Strapped to the torso, so it rides the run and falls with the body; the torso faces +Z.
+    // Strapped to the torso, so it rides the run and falls with the body. The torso faces +Z and
+    // carriers run at the player, so the bomb sits high on the back and shows over the head.
     static GameObject Bomb(GameObject torso)
     {
-        var bomb = EnemyTemplates.Child(torso, "Bomb", new Vector3(0f, 0.22f, -0.4f), torso.Layer);
-        EnemyTemplates.Piece(bomb, "Shell", Meshes.Sphere(0.3f, 18), s_Bomb!, Vector3.Zero);
-        EnemyTemplates.Piece(bomb, "Band", Meshes.Cylinder(0.305f, 0.1f, 18), s_Band!, Vector3.Zero);
-        // The strap reaches forward round the chest.
-        EnemyTemplates.Piece(bomb, "Strap", Meshes.Box(0.64f, 0.08f, 0.5f), s_Band!, new Vector3(0f, 0f, 0.24f));
-        EnemyTemplates.Piece(bomb, "Cap", Meshes.Cylinder(0.09f, 0.1f, 10), s_Bomb!, new Vector3(0f, 0.32f, 0f));
-        EnemyTemplates.Piece(bomb, "Fuse", Meshes.Cylinder(0.025f, 0.22f, 6), s_Fuse!, new Vector3(0.04f, 0.46f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f));
-        var tip = EnemyTemplates.Piece(bomb, "Spark", Meshes.Sphere(0.05f, 8), s_Spark!, new Vector3(0.08f, 0.57f, 0f));
+        var bomb = EnemyTemplates.Child(torso, "Bomb", new Vector3(0f, 0.72f, -0.34f), torso.Layer);
+        EnemyTemplates.Piece(bomb, "Shell", Meshes.Sphere(0.36f, 18), s_Bomb!, Vector3.Zero);
+        EnemyTemplates.Piece(bomb, "Band", Meshes.Cylinder(0.365f, 0.11f, 18), s_Band!, Vector3.Zero);
+        // The straps come down over the shoulders.
+        EnemyTemplates.Piece(bomb, "StrapL", Meshes.Box(0.09f, 0.6f, 0.09f), s_Band!, new Vector3(-0.2f, -0.42f, 0.3f));
+        EnemyTemplates.Piece(bomb, "StrapR", Meshes.Box(0.09f, 0.6f, 0.09f), s_Band!, new Vector3(0.2f, -0.42f, 0.3f));
+        EnemyTemplates.Piece(bomb, "Cap", Meshes.Cylinder(0.1f, 0.12f, 10), s_Bomb!, new Vector3(0f, 0.38f, 0f));
+        EnemyTemplates.Piece(bomb, "Fuse", Meshes.Cylinder(0.03f, 0.26f, 6), s_Fuse!, new Vector3(0.05f, 0.54f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f));
+        var tip = EnemyTemplates.Piece(bomb, "Spark", Meshes.Sphere(0.07f, 8), s_Spark!, new Vector3(0.1f, 0.68f, 0f));
         tip.CastShadows = false;
         var sparks = EnemyTemplates.Child(tip.GameObject, "Sparks", Vector3.Zero, Layers.Default).AddComponent<ParticleSystem>();
         sparks.EmissionRate = 28f;
