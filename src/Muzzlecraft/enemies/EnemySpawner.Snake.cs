@@ -19,6 +19,7 @@ public sealed partial class EnemySpawner
             return list;
         }
         list.Add(snake.Initialize(StrongestPower(_Crowd), _Group, _IsAware));
+        Log.Info($"EnemySpawner: a snake of strength {snake.Strength} ({snake.Health} hit points) holds group {_Group}");
         return list;
     }
 }
