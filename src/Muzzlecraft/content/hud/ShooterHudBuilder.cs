@@ -51,6 +51,7 @@ public static partial class ShooterHudBuilder
 
         BuildCounter(rect);
         BuildWordings(rect);
+        BuildFreezeOffer(rect, hud);
         hud.m_crossPromoPlacer = BuildCrossPromoSlot(rect);
         hud.confetti = UIConfetti.Create(rect);
         return hud;
