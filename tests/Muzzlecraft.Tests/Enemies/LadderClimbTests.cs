@@ -13,12 +13,13 @@ public class LadderClimbTests
     // The rig stands at the far edge of its deck above a lower platform, joined to it by the
     // level's own ladder; the crowd below wakes and must climb the ladder to the spot.
     [Theory]
-    [InlineData(150f, 300f)]
-    [InlineData(300f, 300f)]
-    [InlineData(220f, 450f)]
-    public void Crowd_OnALowerDeck_ClimbsTheLadderToTheSpot(float drop, float gap)
+    [InlineData(150f, 300f, 1)]
+    [InlineData(300f, 300f, 2)]
+    [InlineData(220f, 450f, 3)]
+    public void Crowd_OnALowerDeck_ClimbsTheLadderToTheSpot(float drop, float gap, int seed)
     {
         using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);
+        GameRandom.Seed(seed);
         var spawner = EnemySpawnerTemplate.Create();
         var level = new GameObject("Level").AddComponent<LevelConstructor>();
         PlatformTemplates.Equip(level);
