@@ -13,6 +13,7 @@ public static class EnemySpawnerTemplate
         spawner.regularEnemyTemplate = EnemyTemplates.Regular;
         spawner.shieldTemplate = EnemyTemplates.Shield;
         spawner.bossEnemyTemplate = BossTemplates.Boss;
+        spawner.snakeEnemyTemplate = SnakeTemplates.Snake;
         return spawner;
     }
 }
