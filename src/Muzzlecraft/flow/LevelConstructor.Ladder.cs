@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Enemies;
 using Muzzlecraft.Meta.Flags;
 
 namespace Muzzlecraft.Flow;
@@ -53,5 +54,9 @@ public sealed partial class LevelConstructor
         float length = Vector3.Distance(start, top);
         var go = GameObject.Instantiate(ladderClimbTemplate, (start + top) * 0.5f, VectorMath.LookRotation(along), Transform);
         go.Transform.LocalScale = new Vector3(1f, 1f, length);
+        var climb = go.GetComponentInChildren<ClimbTrigger>();
+        if (climb == null) return;
+        var run = new Vector2(top.X - foot.X, top.Z - foot.Z).Length();
+        climb.slope = run > 1e-3f ? (top.Y - foot.Y) / run : 0f;
     }
 }

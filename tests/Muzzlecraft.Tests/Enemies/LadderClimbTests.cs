@@ -15,6 +15,7 @@ public class LadderClimbTests
     [Theory]
     [InlineData(150f, 300f, 1)]
     [InlineData(300f, 300f, 2)]
+    [InlineData(300f, 300f, 5)]
     [InlineData(220f, 450f, 3)]
     public void Crowd_OnALowerDeck_ClimbsTheLadderToTheSpot(float drop, float gap, int seed)
     {
