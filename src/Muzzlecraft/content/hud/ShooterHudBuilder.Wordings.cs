@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
+using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.UI;
 using static Muzzlecraft.Content.Hud.HudWidgets;
 
@@ -56,7 +57,7 @@ public static partial class ShooterHudBuilder
         rect.SizeDelta = new Vector2(640f, 130f);
         Group(rect, interactable: false).BlocksRaycasts = false;
         var text = go.AddComponent<Text>();
-        text.Value = Meta.Localization.LocalizationManager.GetLocalized(key);
+        text.Value = LocalizationManager.GetLocalized(key);
         text.FontSize = size;
         text.Color = color;
         text.Bold = true;
