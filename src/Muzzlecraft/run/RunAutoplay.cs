@@ -9,9 +9,10 @@ namespace Muzzlecraft.Run;
 /// The autoplay bot's part in the run, on the rig: while enemies are awake it holds the finger
 /// down (the gun fires) and drags the crosshair onto the nearest aware enemy, a little ahead of
 /// where it runs. It lifts the finger and sets it down again at the middle before a drag would
-/// leave the screen. With nothing awake it lets go, so the bot can press the end screens' buttons.
+/// leave the screen. With nothing awake it shoots what closes the level (see RunAutoplay.Finish.cs),
+/// and with nothing to shoot it lets go, so the bot can press the end screens' buttons.
 /// </summary>
-public sealed class RunAutoplay : Component, IAutoplayTask
+public sealed partial class RunAutoplay : Component, IAutoplayTask
 {
     /// <summary>Bullet speed the lead is worked out for, units per second.</summary>
     public float m_BulletSpeed = 3000f;
@@ -64,7 +65,9 @@ public sealed class RunAutoplay : Component, IAutoplayTask
         var hud = d?.uiCanvas;
         var cam = d?.mainCamera;
         if (hud != null) TakePictures(bot, hud);
-        if (d == null || !d.isInGame || hud == null || cam == null || EnemyBase.CurrentAwared <= 0)
+        bool enemies = EnemyBase.CurrentAwared > 0;
+        var finishAim = Vector3.Zero;
+        if (d == null || !d.isInGame || hud == null || cam == null || (!enemies && !TryFinishTarget(d, out finishAim)))
         {
             if (bot.IsPointerDown) bot.PointerUp();
             m_Target = null;
@@ -85,11 +88,20 @@ public sealed class RunAutoplay : Component, IAutoplayTask
             return true;
         }
 
-        Track(d.Transform.Position);
-        if (m_Target == null) return true;
-        var aim = m_Target.Transform.Position + Vector3.UnitY * m_AimHeight;
-        float flight = Vector3.Distance(cam.Transform.Position, aim) / m_BulletSpeed;
-        aim += m_TargetVelocity * (flight * m_Lead);
+        Vector3 aim;
+        if (enemies)
+        {
+            Track(d.Transform.Position);
+            if (m_Target == null) return true;
+            aim = m_Target.Transform.Position + Vector3.UnitY * m_AimHeight;
+            float flight = Vector3.Distance(cam.Transform.Position, aim) / m_BulletSpeed;
+            aim += m_TargetVelocity * (flight * m_Lead);
+        }
+        else
+        {
+            m_Target = null;
+            aim = finishAim;
+        }
         var screen = cam.WorldToScreenPoint(aim);
         if (screen.Z <= 0f) return true; // behind the camera: the rig is still turning
         var want = new Vector2(screen.X, screen.Y);
@@ -102,6 +114,11 @@ public sealed class RunAutoplay : Component, IAutoplayTask
             return true;
         }
         bot.PointerMove(next);
+        if (!enemies)
+        {
+            FinishPictures(bot);
+            return true;
+        }
         m_FiringTime += Time.DeltaTime;
         if (m_FiringTime >= MidWaveSeconds) bot.Picture("run-mid-wave");
         return true;
