@@ -54,6 +54,9 @@ public abstract partial class EnemyBase : Component, IBulletTarget
     public int Health => m_Health;
     public int Group => m_Group;
 
+    /// <summary>Where the enemy's body is now, at its feet; kinds whose pieces move away from their object say where they went.</summary>
+    public virtual Vector3 BodyPosition => Transform.Position;
+
     /// <summary>Once only: the fall limit, the registry, and awareness when asked for.</summary>
     protected void Initialize(int groupIndex, bool aware)
     {

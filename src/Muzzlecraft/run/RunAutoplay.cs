@@ -93,7 +93,7 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
         {
             Track(d.Transform.Position);
             if (m_Target == null) return true;
-            aim = m_Target.Transform.Position + Vector3.UnitY * m_AimHeight;
+            aim = m_Target.BodyPosition + Vector3.UnitY * m_AimHeight;
             float flight = Vector3.Distance(cam.Transform.Position, aim) / m_BulletSpeed;
             aim += m_TargetVelocity * (flight * m_Lead);
         }
@@ -147,16 +147,16 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
         {
             var e = all[i];
             if (!e.IsAware || e.IsDead) continue;
-            float dist = Vector3.DistanceSquared(e.Transform.Position, from);
+            float dist = Vector3.DistanceSquared(e.BodyPosition, from);
             if (dist >= best) continue;
             best = dist;
             nearest = e;
         }
         float dt = Time.DeltaTime;
         if (nearest != null && nearest == m_Target && dt > 0f)
-            m_TargetVelocity = (nearest.Transform.Position - m_TargetLast) / dt;
+            m_TargetVelocity = (nearest.BodyPosition - m_TargetLast) / dt;
         else m_TargetVelocity = Vector3.Zero;
         m_Target = nearest;
-        if (nearest != null) m_TargetLast = nearest.Transform.Position;
+        if (nearest != null) m_TargetLast = nearest.BodyPosition;
     }
 }

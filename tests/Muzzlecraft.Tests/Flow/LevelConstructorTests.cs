@@ -1,3 +1,4 @@
+using Muzzlecraft.Content.Enemies;
 using System.Numerics;
 using Muzzlecraft.Content.Run;
 using Muzzlecraft.Engine;
@@ -125,6 +126,7 @@ public class LevelConstructorTests
     public void BossLevel_OneHigherBossPlatformWithItsHealth(int level, float length, int health)
     {
         using var t = new GameTestHost();
+        EnemySpawnerTemplate.Create();
         var lc = Build(level, crowds: 4);
 
         Assert.Equal(3, lc.platforms.Count);
@@ -132,9 +134,10 @@ public class LevelConstructorTests
         Assert.Equal(1, boss.m_PlatformIndex);
         Assert.Equal(new Vector2(500f, length), boss.Size);
         Assert.True(boss.startSpot.Y >= 150f);
-        var standIn = Assert.IsType<BossStandIn>(Assert.Single(boss.enemiesOnPlatform));
-        Assert.Equal(health, standIn.m_FullHealth);
-        Assert.Equal(boss.Transform.Position + boss.Forward * (length * 0.75f), standIn.Transform.Position);
+        var spawned = Assert.Single(boss.enemiesOnPlatform);
+        Assert.True(spawned.IsBossEnemy());
+        Assert.Equal(health, spawned.Health);
+        Assert.Equal(boss.Transform.Position + boss.Forward * (length * 0.75f), spawned.Transform.Position);
     }
 
     [Theory]

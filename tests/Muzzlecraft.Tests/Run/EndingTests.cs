@@ -50,10 +50,10 @@ public class EndingTests
         Assert.Equal(1, LevelManager.CurrentLevel);
     }
 
-    static BossStandIn? Boss()
+    static EnemyBase? Boss()
     {
         foreach (var e in EnemyBase.AllEnemies)
-            if (e is BossStandIn b) return b;
+            if (e.IsBossEnemy()) return e;
         return null;
     }
 
@@ -62,7 +62,7 @@ public class EndingTests
     {
         using var f = new RunFixture(level: 5, crowds: 1);
         var d = f.Director;
-        BossStandIn? boss = null;
+        EnemyBase? boss = null;
         Assert.True(f.Host.RunUntil(() => (boss = Boss()) is { IsAware: true }, 60 * 120));
         Assert.True(boss!.TakeDamage(true));
         // The boss wave is over and the rig heads for the finish; it dies on the way (its falling

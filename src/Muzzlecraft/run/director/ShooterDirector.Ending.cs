@@ -123,7 +123,7 @@ public sealed partial class ShooterDirector
         GameObject.FindObjectsOfType(m_ReviveList);
         for (int i = 0; i < m_ReviveList.Count; i++) m_ReviveList[i].OnRevive();
         m_ReviveList.Clear();
-        // Enemy balls are removed here once the bosses throw them.
+        EnemyBall.DestroyAll();
         isInGame = true;
         uiCanvas?.SetState(LevelManager.IsBossLevel ? UIShooterCanvas.ShooterUIState.BossStage : UIShooterCanvas.ShooterUIState.Ingame);
     }
@@ -165,6 +165,14 @@ public sealed partial class ShooterDirector
         SoundManager.StopSound(SoundManager.Sound.Leaderboard);
         // A won run with enough chest keys opens the chest room here once it exists.
         OnRunLeft.Invoke(MeasureRun());
+        ResetRunCounters();
+        if (!ABManager.Instance.FSAfterEndScreen && !_AddAdsCounter) LoadConstructorScene();
+        else Orvane.ShowInterstitial(m_OnQuitAdDone, false, m_result ? "Win" : "GameOver");
+    }
+
+    // The run's score and gems counters start from zero in the next run.
+    static void ResetRunCounters()
+    {
         var flags = ABManager.Instance;
         if (flags.Leaderboard)
         {
@@ -174,8 +182,6 @@ public sealed partial class ShooterDirector
             score.m_bonusMultiplier = 1;
         }
         if (flags.Currency) CurrencyManager.Instance.Reset();
-        if (!flags.FSAfterEndScreen && !_AddAdsCounter) LoadConstructorScene();
-        else Orvane.ShowInterstitial(m_OnQuitAdDone, false, m_result ? "Win" : "GameOver");
     }
 
     /// <summary>The construction scene by the flags as they read now.</summary>
