@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
+using Muzzlecraft.Meta.Keys;
 using Muzzlecraft.UI;
 
 namespace Muzzlecraft.Run;
@@ -22,6 +23,8 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
     public float m_Follow = 0.35f;
     /// <summary>Height on the enemy the bot aims at, above its feet.</summary>
     public float m_AimHeight = 22f;
+    /// <summary>The bot shoots down a key on screen while no awake enemy is nearer than this.</summary>
+    public float m_KeyWhenEnemiesBeyond = 450f;
 
     // When the bot takes its pictures: into the first wave, into the revive offer, the results revealed.
     const float MidWaveSeconds = 1.5f;
@@ -96,6 +99,8 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
             aim = m_Target.BodyPosition + Vector3.UnitY * m_AimHeight;
             float flight = Vector3.Distance(cam.Transform.Position, aim) / m_BulletSpeed;
             aim += m_TargetVelocity * (flight * m_Lead);
+            if (Vector3.Distance(m_Target.Transform.Position, d.Transform.Position) > m_KeyWhenEnemiesBeyond && KeyOnScreen(cam) is { } key)
+                aim = key.AimPoint;
         }
         else
         {
@@ -135,6 +140,20 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
         m_StateTime += Time.UnscaledDeltaTime;
         if (state == UIShooterCanvas.ShooterUIState.RevivalCountdown && m_StateTime >= ReviveSeconds) bot.Picture("run-revive");
         if (state == UIShooterCanvas.ShooterUIState.Score && m_StateTime >= ResultsSeconds) bot.Picture("results");
+    }
+
+    // A key still on its balloon in front of the camera and inside the window, as a player would spot it.
+    static KeyCollectable? KeyOnScreen(Camera cam)
+    {
+        var keys = KeyCollectable.Live;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var k = keys[i];
+            if (k.collected) continue;
+            var p = cam.WorldToScreenPoint(k.AimPoint);
+            if (p.Z > 0f && p.X > 0f && p.Y > 0f && p.X < Screen.Width && p.Y < Screen.Height) return k;
+        }
+        return null;
     }
 
     // The nearest aware enemy; its velocity from how far it moved since the last frame.
