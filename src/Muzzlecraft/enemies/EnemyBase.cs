@@ -199,6 +199,13 @@ public abstract partial class EnemyBase : Component, IBulletTarget
     /// <summary>A bullet, ray or blast is about to hit; kinds that throw pieces keep its direction.</summary>
     protected virtual void OnStruck(in BulletHit hit) { }
 
+    /// <summary>Where a shooter does best to aim, for kinds whose feet are no mark (a boss of parts); false for the rest.</summary>
+    public virtual bool TryGetAimPoint(out Vector3 point)
+    {
+        point = default;
+        return false;
+    }
+
     /// <summary>Only an aware regular enemy shows headshots; the height is its size above the collider.</summary>
     public virtual bool TryGetHeadshotHeight(out float heightAboveCollider)
     {

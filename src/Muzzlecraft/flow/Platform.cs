@@ -77,8 +77,9 @@ public sealed class Platform : Component
         Place(size, index);
         var facing = Transform.LookRotation(-Forward, Vector3.UnitY);
         bool plunger = ABManager.Instance.PlungerBoss && (LevelManager.CurrentLevel / 5) % 2 == 1;
-        // The bosses come with their own issue; until then a target with the boss's hit points holds the platform.
-        var boss = BossStandIn.Spawn(CrowdPoint, facing, bossHealth, index, plunger);
+        EnemyBase? boss = plunger ? EnemySpawner.Instance?.SpawnPlumberBoss(CrowdPoint, facing, bossHealth, index) : null;
+        // The ball boss comes with its own issue; until then a target with the boss's hit points holds the platform.
+        boss ??= BossStandIn.Spawn(CrowdPoint, facing, bossHealth, index, plunger);
         enemiesOnPlatform = new List<EnemyBase> { boss };
         return this;
     }

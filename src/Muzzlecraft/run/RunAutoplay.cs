@@ -87,7 +87,8 @@ public sealed class RunAutoplay : Component, IAutoplayTask
 
         Track(d.Transform.Position);
         if (m_Target == null) return true;
-        var aim = m_Target.Transform.Position + Vector3.UnitY * m_AimHeight;
+        // A boss built of parts names its mark; any other enemy is aimed at just above its feet.
+        var aim = m_Target.TryGetAimPoint(out var mark) ? mark : m_Target.Transform.Position + Vector3.UnitY * m_AimHeight;
         float flight = Vector3.Distance(cam.Transform.Position, aim) / m_BulletSpeed;
         aim += m_TargetVelocity * (flight * m_Lead);
         var screen = cam.WorldToScreenPoint(aim);

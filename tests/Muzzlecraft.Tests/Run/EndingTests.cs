@@ -50,11 +50,19 @@ public class EndingTests
         Assert.Equal(1, LevelManager.CurrentLevel);
     }
 
-    static BossStandIn? Boss()
+    static EnemyBase? Boss()
     {
         foreach (var e in EnemyBase.AllEnemies)
-            if (e is BossStandIn b) return b;
+            if (e.IsBossEnemy()) return e;
         return null;
+    }
+
+    // The plunger boss takes no hits as a whole: it dies with its head.
+    static void Kill(EnemyBase boss)
+    {
+        if (boss is PlungerEnemy plunger) plunger.head!.TakeDamage(true);
+        else Assert.True(boss.TakeDamage(true));
+        Assert.True(boss.IsDead);
     }
 
     [Fact]
@@ -62,9 +70,9 @@ public class EndingTests
     {
         using var f = new RunFixture(level: 5, crowds: 1);
         var d = f.Director;
-        BossStandIn? boss = null;
+        EnemyBase? boss = null;
         Assert.True(f.Host.RunUntil(() => (boss = Boss()) is { IsAware: true }, 60 * 120));
-        Assert.True(boss!.TakeDamage(true));
+        Kill(boss!);
         // The boss wave is over and the rig heads for the finish; it dies on the way (its falling
         // body can reach the rig) and the route ends while the revive video plays.
         Assert.True(f.Host.RunUntil(() => CurrentPlatform >= 2 || !d.isInGame, 60 * 30));

@@ -12,6 +12,7 @@ public static class EnemySpawnerTemplate
         var spawner = new GameObject(nameof(EnemySpawner)).AddComponent<EnemySpawner>();
         spawner.regularEnemyTemplate = EnemyTemplates.Regular;
         spawner.shieldTemplate = EnemyTemplates.Shield;
+        spawner.bossEnemyPlumberTemplate = PlungerTemplate.Template;
         return spawner;
     }
 }
