@@ -25,6 +25,7 @@ public sealed class DesktopNotifications : INotifications
     }
 
     public int? OpenedNotificationId => m_File.OpenedNotificationId;
+    public void ForgetOpenedNotification() => m_File.ForgetOpenedNotification();
     public IReadOnlyList<ScheduledNotification> Scheduled => m_File.Scheduled;
     public NotificationChannel? GetChannel(string id) => m_File.GetChannel(id);
     public void RegisterChannel(NotificationChannel channel) => m_File.RegisterChannel(channel);

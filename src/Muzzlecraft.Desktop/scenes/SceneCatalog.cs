@@ -13,7 +13,6 @@ internal static class SceneCatalog
         ["showcase"] = ShowcaseScene.Register,
         ["drawbench"] = DrawBenchScene.Register,
         ["weapon"] = WeaponSandboxScene.Register,
-        ["crowd"] = CrowdSandboxScene.Register,
         ["drawbench-detail"] = DrawBenchScene.RegisterDetail,
         ["shop"] = ShopSandboxScene.Register,
         ["run"] = RunShortcutScene.Register,
@@ -24,6 +23,7 @@ internal static class SceneCatalog
 
     static SceneCatalog()
     {
+        foreach (var name in CrowdSandboxScene.Names) s_Scenes[name] = () => CrowdSandboxScene.Register(name);
         foreach (var name in HudSandboxScene.Names) s_Scenes[name] = () => HudSandboxScene.Register(name);
     }
 

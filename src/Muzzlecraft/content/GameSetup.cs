@@ -1,3 +1,4 @@
+using Muzzlecraft.Content.Meta;
 using Muzzlecraft.Content.Scenes;
 using Muzzlecraft.Content.Scenes.Construction;
 using Muzzlecraft.Engine;
@@ -43,6 +44,7 @@ public static class GameSetup
         NotificationsManager.Ensure();
         OldGenericRewardAnimator.Ensure();
         ScoreManager.Ensure();
+        ChestRoomSetup.Ensure();
     }
 
     /// <summary>The flags and the remote records: they start nothing, so tests make them before anything else too.</summary>

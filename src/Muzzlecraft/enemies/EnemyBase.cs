@@ -54,6 +54,9 @@ public abstract partial class EnemyBase : Component, IBulletTarget
     public int Health => m_Health;
     public int Group => m_Group;
 
+    /// <summary>Where the enemy's body is now, at its feet; kinds whose pieces move away from their object say where they went.</summary>
+    public virtual Vector3 BodyPosition => Transform.Position;
+
     /// <summary>Once only: the fall limit, the registry, and awareness when asked for.</summary>
     protected void Initialize(int groupIndex, bool aware)
     {
@@ -198,13 +201,6 @@ public abstract partial class EnemyBase : Component, IBulletTarget
 
     /// <summary>A bullet, ray or blast is about to hit; kinds that throw pieces keep its direction.</summary>
     protected virtual void OnStruck(in BulletHit hit) { }
-
-    /// <summary>Where a shooter does best to aim, for kinds whose feet are no mark (a boss of parts); false for the rest.</summary>
-    public virtual bool TryGetAimPoint(out Vector3 point)
-    {
-        point = default;
-        return false;
-    }
 
     /// <summary>Only an aware regular enemy shows headshots; the height is its size above the collider.</summary>
     public virtual bool TryGetHeadshotHeight(out float heightAboveCollider)

@@ -118,10 +118,6 @@ public sealed partial class EnemySpawner
     /// <summary>A drawn strength times the rate of fire, to the nearest integer, kept within 10..300.</summary>
     public static int ShieldHitPoints(float drawn, int rateOfFire) => Math.Clamp(Mathf.Nearest(drawn * rateOfFire), 10, 300);
 
-    /// <summary>The snake that replaces a crowd; nothing while the kind does not exist.</summary>
-    public List<EnemyBase> SpawnSnake(Dictionary<int, int> _Crowd, Vector3 _CenterPosition, int _Group, bool _IsAware) =>
-        ExtraKind(snakeEnemyTemplate, _Crowd);
-
     /// <summary>A bomb carrier of the strongest power on the innermost ring; nothing while the kind does not exist.</summary>
     public List<EnemyBase> AddBombToCrowd(Dictionary<int, int> _Crowd, Vector3 _CenterPosition, int _Group, bool _IsAware) =>
         ExtraKind(bombEnemyTemplate, _Crowd);

@@ -36,6 +36,8 @@ public sealed partial class PlungerEnemy : EnemyBase
     public const string CutRightTrigger = "CutRight";
     /// <summary>The animator's float that paces the walk: the walking pace itself.</summary>
     public const string PaceParameter = "Pace";
+    /// <summary>The boss bar's caption; its hint is the same key with "Hint".</summary>
+    public const string CaptionKey = "Ingame.BossPlunger";
     /// <summary>"Hit" plays at most this often, however fast the boss is hit.</summary>
     public const float HitInterval = 1f;
     /// <summary>Head hit points a blast takes, once per boss collider it finds.</summary>
@@ -98,7 +100,7 @@ public sealed partial class PlungerEnemy : EnemyBase
         m_Chest = FindPart(head, PlungerPart.BodyPart.Chest);
         // Parts woken before the tree had its life (created aware) wake now.
         if (m_IsAware) head.SetAwared(true);
-        WearOutfit();
+        BossArena.ApplyOutfit(Outfits, LevelManager.CurrentLevel);
         return this;
     }
 
@@ -108,19 +110,6 @@ public sealed partial class PlungerEnemy : EnemyBase
         for (int i = 0; i < part.ChildParts.Count; i++)
             if (part.ChildParts[i] != null && FindPart(part.ChildParts[i], kind) is { } found) return found;
         return null;
-    }
-
-    // The look changes every ten levels.
-    void WearOutfit()
-    {
-        int n = Outfits.Count;
-        if (n == 0) return;
-        int chosen = Math.Max(0, LevelManager.CurrentLevel) / 10 % n;
-        for (int i = 0; i < n; i++)
-        {
-            var decorations = Outfits[i].decorations;
-            for (int j = 0; j < decorations.Count; j++) decorations[j]?.SetActive(i == chosen);
-        }
     }
 
     public override bool IsBossEnemy() => true;
@@ -134,6 +123,7 @@ public sealed partial class PlungerEnemy : EnemyBase
             var hud = Hud;
             if (hud != null)
             {
+                hud.SetBossCaption(CaptionKey);
                 hud.SetState(UIShooterCanvas.ShooterUIState.BossStage);
                 hud.UpdateBossHealthBar(m_Health, fullHP);
             }
@@ -209,12 +199,14 @@ public sealed partial class PlungerEnemy : EnemyBase
         }
     }
 
-    /// <summary>The chest while it holds, since losing it cuts the head to a third; then the head.</summary>
-    public override bool TryGetAimPoint(out Vector3 point)
+    /// <summary>What a shooter aims at: the chest while it holds, since losing it cuts the head to a third; then the head.</summary>
+    public override Vector3 BodyPosition
     {
-        var mark = m_Chest != null && !m_Chest.IsBroken ? m_Chest : head;
-        point = mark != null ? mark.Transform.Position : Transform.Position;
-        return mark != null;
+        get
+        {
+            var mark = m_Chest != null && !m_Chest.IsBroken ? m_Chest : head;
+            return mark != null && !mark.IsBroken ? mark.Transform.Position : Transform.Position;
+        }
     }
 
     // The bosses ignore the freeze.

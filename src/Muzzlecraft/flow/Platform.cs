@@ -75,12 +75,18 @@ public sealed class Platform : Component
     public Platform InitializeBoss(Vector2 size, int bossHealth, int index)
     {
         Place(size, index);
+        var spawner = EnemySpawner.Instance;
+        if (spawner == null)
+        {
+            Log.Error($"Platform {index}: no enemy spawner; the boss is left out");
+            return this;
+        }
         var facing = Transform.LookRotation(-Forward, Vector3.UnitY);
         bool plunger = ABManager.Instance.PlungerBoss && (LevelManager.CurrentLevel / 5) % 2 == 1;
-        EnemyBase? boss = plunger ? EnemySpawner.Instance?.SpawnPlumberBoss(CrowdPoint, facing, bossHealth, index) : null;
-        // The ball boss comes with its own issue; until then a target with the boss's hit points holds the platform.
-        boss ??= BossStandIn.Spawn(CrowdPoint, facing, bossHealth, index, plunger);
-        enemiesOnPlatform = new List<EnemyBase> { boss };
+        EnemyBase? boss = plunger
+            ? spawner.SpawnPlumberBoss(CrowdPoint, facing, bossHealth, index)
+            : spawner.SpawnBoss(CrowdPoint, facing, bossHealth, index);
+        enemiesOnPlatform = boss != null ? new List<EnemyBase> { boss } : new List<EnemyBase>();
         return this;
     }
 

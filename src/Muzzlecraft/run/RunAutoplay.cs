@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
+using Muzzlecraft.Meta.Keys;
 using Muzzlecraft.UI;
 
 namespace Muzzlecraft.Run;
@@ -21,6 +22,8 @@ public sealed class RunAutoplay : Component, IAutoplayTask
     public float m_Follow = 0.35f;
     /// <summary>Height on the enemy the bot aims at, above its feet.</summary>
     public float m_AimHeight = 22f;
+    /// <summary>The bot shoots down a key on screen while no awake enemy is nearer than this.</summary>
+    public float m_KeyWhenEnemiesBeyond = 450f;
 
     // When the bot takes its pictures: into the first wave, into the revive offer, the results revealed.
     const float MidWaveSeconds = 1.5f;
@@ -87,10 +90,11 @@ public sealed class RunAutoplay : Component, IAutoplayTask
 
         Track(d.Transform.Position);
         if (m_Target == null) return true;
-        // A boss built of parts names its mark; any other enemy is aimed at just above its feet.
-        var aim = m_Target.TryGetAimPoint(out var mark) ? mark : m_Target.Transform.Position + Vector3.UnitY * m_AimHeight;
+        var aim = m_Target.BodyPosition + Vector3.UnitY * m_AimHeight;
         float flight = Vector3.Distance(cam.Transform.Position, aim) / m_BulletSpeed;
         aim += m_TargetVelocity * (flight * m_Lead);
+        if (Vector3.Distance(m_Target.Transform.Position, d.Transform.Position) > m_KeyWhenEnemiesBeyond && KeyOnScreen(cam) is { } key)
+            aim = key.AimPoint;
         var screen = cam.WorldToScreenPoint(aim);
         if (screen.Z <= 0f) return true; // behind the camera: the rig is still turning
         var want = new Vector2(screen.X, screen.Y);
@@ -121,6 +125,20 @@ public sealed class RunAutoplay : Component, IAutoplayTask
         if (state == UIShooterCanvas.ShooterUIState.Score && m_StateTime >= ResultsSeconds) bot.Picture("results");
     }
 
+    // A key still on its balloon in front of the camera and inside the window, as a player would spot it.
+    static KeyCollectable? KeyOnScreen(Camera cam)
+    {
+        var keys = KeyCollectable.Live;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var k = keys[i];
+            if (k.collected) continue;
+            var p = cam.WorldToScreenPoint(k.AimPoint);
+            if (p.Z > 0f && p.X > 0f && p.Y > 0f && p.X < Screen.Width && p.Y < Screen.Height) return k;
+        }
+        return null;
+    }
+
     // The nearest aware enemy; its velocity from how far it moved since the last frame.
     void Track(Vector3 from)
     {
@@ -131,16 +149,16 @@ public sealed class RunAutoplay : Component, IAutoplayTask
         {
             var e = all[i];
             if (!e.IsAware || e.IsDead) continue;
-            float dist = Vector3.DistanceSquared(e.Transform.Position, from);
+            float dist = Vector3.DistanceSquared(e.BodyPosition, from);
             if (dist >= best) continue;
             best = dist;
             nearest = e;
         }
         float dt = Time.DeltaTime;
         if (nearest != null && nearest == m_Target && dt > 0f)
-            m_TargetVelocity = (nearest.Transform.Position - m_TargetLast) / dt;
+            m_TargetVelocity = (nearest.BodyPosition - m_TargetLast) / dt;
         else m_TargetVelocity = Vector3.Zero;
         m_Target = nearest;
-        if (nearest != null) m_TargetLast = nearest.Transform.Position;
+        if (nearest != null) m_TargetLast = nearest.BodyPosition;
     }
 }

@@ -16,20 +16,21 @@ public sealed class FrameRateOverlay : Component
     float m_Elapsed;
     int m_Frames;
 
-    /// <summary>The overlay: its own canvas on top of everything, the label in the top-right corner.</summary>
+    /// <summary>The overlay: its own canvas on top of everything, the label near the top-left corner.</summary>
     public static readonly Template Template = new("FrameRateOverlay", root =>
     {
         root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = 1000;
         var rect = RectTransform.Create("Label", canvas);
-        rect.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
-        rect.Pivot = new Vector2(1f, 1f);
-        rect.AnchoredPosition = new Vector2(-24f, -24f);
-        rect.SizeDelta = new Vector2(260f, 64f);
+        // Top left, just right of the settings gear: the wallet holds the top right of every screen.
+        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(190f, -24f);
+        rect.SizeDelta = new Vector2(220f, 64f);
         var text = rect.GameObject.AddComponent<Text>();
         text.FontSize = 40f;
-        text.Alignment = TextAnchor.MiddleRight;
+        text.Alignment = TextAnchor.MiddleLeft;
         text.Color = new Color(0.4f, 1f, 0.4f, 1f);
         text.Value = s_Labels[0];
         root.AddComponent<FrameRateOverlay>().label = text;

@@ -69,6 +69,12 @@ public partial class Gun
         if (m_isLaser) SoundManager.PlayLaser(false);
     }
 
+    // The buzz is the device's own loop: sent to the background mid-burst, no frame would end it.
+    protected internal override void OnApplicationPause(bool pauseStatus)
+    {
+        if (pauseStatus) VibrationManager.Cancel();
+    }
+
     /// <summary>One shot through the queued path: the root queues one bullet and each level passes it on.</summary>
     public void Shot()
     {

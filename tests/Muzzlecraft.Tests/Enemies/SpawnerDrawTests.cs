@@ -10,12 +10,12 @@ public class SpawnerDrawTests
 {
     static readonly Dictionary<int, int> s_Table = new() { [3] = 4, [1] = 6, [0] = 0 };
 
-    static void Curves(float odds, float most)
+    static void Curves(float odds, float most, float? snake = null)
     {
         var curves = new DifficultyCurves
         {
             CrowdsCountCurve = Curve.Constant(2f),
-            SnakeEnemyOdds = Curve.Constant(odds),
+            SnakeEnemyOdds = Curve.Constant(snake ?? odds),
             ShieldGuyOdds = Curve.Constant(odds),
             BombGuyOdds = Curve.Constant(odds),
             FlyingEnemyOdds = Curve.Constant(odds),
@@ -81,7 +81,7 @@ public class SpawnerDrawTests
     {
         using var t = new GameTestHost(cohort: "moreenemies");
         var spawner = EnemyScene.Build(t.Host);
-        Curves(odds: 2f, most: 3f);
+        Curves(odds: 2f, most: 3f, snake: 0f); // a snake would replace the crowd
 
         var crowd = spawner.SpawnCrowd(new Dictionary<int, int> { [2] = 12 }, new Vector3(0f, 0f, 500f), 0, false);
 

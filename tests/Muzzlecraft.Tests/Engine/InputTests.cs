@@ -106,4 +106,26 @@ public class InputTests
         BackKey.Press();
         Assert.True(Application.QuitRequested);
     }
+
+    // With no panel open the screen's action runs instead of quitting; once its owner is gone, the press quits again.
+    [Fact]
+    public void BackKey_RunsTheScreenActionWhenNoPanelIsOpen_QuitsWhenItsOwnerIsGone()
+    {
+        using var host = new HeadlessHost();
+        var screen = new GameObject("screen").AddComponent<Panel>();
+        var panel = new GameObject("panel").AddComponent<Panel>();
+        BackKey.SetScreenAction(screen, () => screen.Closed++);
+        BackKey.Opened(panel, () => panel.Closed++);
+
+        BackKey.Press();
+        BackKey.Press();
+        Assert.Equal((1, 1), (panel.Closed, screen.Closed));
+        Assert.False(Application.QuitRequested);
+
+        GameObject.Destroy(screen.GameObject);
+        host.Step();
+        BackKey.Press();
+        Assert.Equal(1, screen.Closed);
+        Assert.True(Application.QuitRequested);
+    }
 }

@@ -1,3 +1,4 @@
+using Muzzlecraft.Content.Enemies;
 using System.Numerics;
 using Muzzlecraft.Content.Run;
 using Muzzlecraft.Engine;
@@ -121,10 +122,12 @@ public class LevelConstructorTests
 
     [Theory]
     [InlineData(10, 1200f, 150)]
-    [InlineData(15, 1700f, 812)]
+    // The plunger's 812 is shared out over its parts, each share truncated: they add up to 806.
+    [InlineData(15, 1700f, 806)]
     public void BossLevel_OneHigherBossPlatformWithItsHealth(int level, float length, int health)
     {
         using var t = new GameTestHost();
+        EnemySpawnerTemplate.Create();
         var lc = Build(level, crowds: 4);
 
         Assert.Equal(3, lc.platforms.Count);
@@ -132,9 +135,10 @@ public class LevelConstructorTests
         Assert.Equal(1, boss.m_PlatformIndex);
         Assert.Equal(new Vector2(500f, length), boss.Size);
         Assert.True(boss.startSpot.Y >= 150f);
-        var standIn = Assert.IsType<BossStandIn>(Assert.Single(boss.enemiesOnPlatform));
-        Assert.Equal(health, standIn.m_FullHealth);
-        Assert.Equal(boss.Transform.Position + boss.Forward * (length * 0.75f), standIn.Transform.Position);
+        var spawned = Assert.Single(boss.enemiesOnPlatform);
+        Assert.True(spawned.IsBossEnemy());
+        Assert.Equal(health, spawned.Health);
+        Assert.Equal(boss.Transform.Position + boss.Forward * (length * 0.75f), spawned.Transform.Position);
     }
 
     [Theory]

@@ -169,7 +169,7 @@ public static class EnemyTemplates
         shell.CastShadows = false;
     }
 
-    static GameObject Child(GameObject parent, string name, Vector3 at, int layer)
+    internal static GameObject Child(GameObject parent, string name, Vector3 at, int layer)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.SetParent(parent.Transform, false);
@@ -177,7 +177,7 @@ public static class EnemyTemplates
         return go;
     }
 
-    static MeshRenderer Piece(GameObject parent, string name, Mesh mesh, Material material, Vector3 at, Quaternion? rotation = null)
+    internal static MeshRenderer Piece(GameObject parent, string name, Mesh mesh, Material material, Vector3 at, Quaternion? rotation = null)
     {
         var go = Child(parent, name, at, parent.Layer);
         if (rotation.HasValue) go.Transform.LocalRotation = rotation.Value;

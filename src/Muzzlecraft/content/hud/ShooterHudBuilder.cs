@@ -50,6 +50,7 @@ public static partial class ShooterHudBuilder
         foreach (var s in hud.screens) s?.SetActive(false);
 
         BuildCounter(rect);
+        BuildKeyCounter(rect);
         hud.m_crossPromoPlacer = BuildCrossPromoSlot(rect);
         hud.confetti = UIConfetti.Create(rect);
         return hud;

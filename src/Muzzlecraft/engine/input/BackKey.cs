@@ -1,16 +1,20 @@
 namespace Muzzlecraft.Engine;
 
 /// <summary>
-/// The back key (Escape on the desktop): a press closes the panel opened last that is still open,
-/// and with no panel open asks the application to quit. A panel says <see cref="Opened"/> when it
-/// shows and <see cref="Closed"/> when it hides; one destroyed or switched off without saying so
-/// is passed over.
+/// The back key (Escape on the desktop): a press closes the panel opened last that is still open.
+/// With no panel open it runs the screen's own back action when the screen set one
+/// (<see cref="SetScreenAction"/>: a pause menu, a quit question), else asks the application to
+/// quit. A panel says <see cref="Opened"/> when it shows and <see cref="Closed"/> when it hides;
+/// one destroyed or switched off without saying so is passed over, and so is a screen action
+/// whose owner is gone.
 /// </summary>
 public static class BackKey
 {
     public const KeyCode Key = KeyCode.Escape;
 
     static readonly List<(Component Owner, Action Close)> s_Open = new();
+    static Component? s_ScreenOwner;
+    static Action? s_ScreenAction;
 
     /// <summary>Panels open now, the last opened at the end.</summary>
     public static int OpenCount => s_Open.Count;
@@ -28,7 +32,22 @@ public static class BackKey
             if (s_Open[i].Owner == owner) s_Open.RemoveAt(i);
     }
 
-    /// <summary>One press: closes the top open panel, or quits when none is open.</summary>
+    /// <summary>What a press does on <paramref name="owner"/>'s screen when no panel is open; the last one set wins.</summary>
+    public static void SetScreenAction(Component owner, Action action)
+    {
+        s_ScreenOwner = owner;
+        s_ScreenAction = action;
+    }
+
+    /// <summary>Removes <paramref name="owner"/>'s screen action, when it is the one set.</summary>
+    public static void ClearScreenAction(Component owner)
+    {
+        if (s_ScreenOwner != owner) return;
+        s_ScreenOwner = null;
+        s_ScreenAction = null;
+    }
+
+    /// <summary>One press: closes the top open panel, or runs the screen's action, or quits.</summary>
     public static void Press()
     {
         while (s_Open.Count > 0)
@@ -37,6 +56,11 @@ public static class BackKey
             s_Open.RemoveAt(s_Open.Count - 1);
             if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy) continue;
             close();
+            return;
+        }
+        if (s_ScreenOwner != null && s_ScreenOwner.IsAlive && s_ScreenOwner.GameObject.ActiveInHierarchy && s_ScreenAction != null)
+        {
+            s_ScreenAction();
             return;
         }
         Application.Quit();
@@ -53,5 +77,10 @@ public static class BackKey
     internal static void Install() => EngineLoop.AddSystem(new Listener());
 
     [ClassReset]
-    static void Reset() => s_Open.Clear();
+    static void Reset()
+    {
+        s_Open.Clear();
+        s_ScreenOwner = null;
+        s_ScreenAction = null;
+    }
 }

@@ -30,6 +30,8 @@ public sealed class FileNotifications : INotifications
 
     public int? OpenedNotificationId { get; set; }
 
+    public void ForgetOpenedNotification() => OpenedNotificationId = null;
+
     public IReadOnlyList<ScheduledNotification> Scheduled => m_Schedule.Items;
 
     public NotificationChannel? GetChannel(string id) => m_Schedule.GetChannel(id);

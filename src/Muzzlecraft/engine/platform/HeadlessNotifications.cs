@@ -14,4 +14,5 @@ public sealed class HeadlessNotifications : INotifications
     public void Schedule(ScheduledNotification notification) => m_Schedule.Add(notification);
     public void Cancel(int id) => m_Schedule.Remove(id);
     public void CancelAll() => m_Schedule.Clear();
+    public void ForgetOpenedNotification() => OpenedNotificationId = null;
 }

@@ -24,4 +24,7 @@ public interface INotifications
 
     /// <summary>The id of the notification the player opened the application with, or null.</summary>
     int? OpenedNotificationId { get; }
+
+    /// <summary>The opening has been dealt with: one tap brings the player back once, not at every resume.</summary>
+    void ForgetOpenedNotification();
 }

@@ -65,6 +65,8 @@ public sealed partial class NotificationsManager : SingletonMB<NotificationsMana
         var opened = notifications.OpenedNotificationId;
         if (opened is int id && id >= 0)
         {
+            // Read once: a later resume without a new tap is not a second return through it.
+            notifications.ForgetOpenedNotification();
             var match = Find(AutomaticNotifications, id);
             if (match != null) ClickedNotification = match;
             else if (ClickedNotification == null) ClickedNotification = Find(ManualNotifications, id);

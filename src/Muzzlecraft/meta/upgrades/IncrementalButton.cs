@@ -155,6 +155,8 @@ public sealed class IncrementalButton : Component
         var notifications = NotificationsManager.Instance;
         var clicked = notifications?.ClickedNotification;
         if (clicked == null || clicked.RewardIndex != NotificationReward || NotificationReward == NotificationRewards.None) return;
+        // A track at its top level has no level to give; the reminder's reward is left for nobody to spend.
+        if (Config == null || !Config.BelowTop) return;
         notifications!.CollectNotif();
         OnRVDone(true);
     }

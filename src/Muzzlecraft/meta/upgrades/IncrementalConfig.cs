@@ -33,7 +33,8 @@ public sealed class IncrementalConfig
     /// <summary>Levels on the track: the last price key's time, to the nearest integer, plus one.</summary>
     public int MaxLevel => PricesCurve.Length == 0 ? 1 : Mathf.Nearest(PricesCurve[PricesCurve.Length - 1].Time) + 1;
 
-    bool BelowTop => currentLevel < MaxLevel - 1;
+    /// <summary>False at the top level: there is nothing left to buy or to be given.</summary>
+    public bool BelowTop => currentLevel < MaxLevel - 1;
 
     /// <summary>The next level's price in gems; 0 at the top level.</summary>
     public int UpgradeCost() => BelowTop ? Mathf.Nearest(PricesCurve.Evaluate(currentLevel)) : 0;

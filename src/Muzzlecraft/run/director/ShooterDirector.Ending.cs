@@ -5,6 +5,7 @@ using Muzzlecraft.Flow;
 using Muzzlecraft.Meta.Audio;
 using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Meta.Flags;
+using Muzzlecraft.Meta.Keys;
 using Muzzlecraft.Services;
 
 namespace Muzzlecraft.Run;
@@ -19,6 +20,8 @@ public sealed partial class ShooterDirector
     bool m_FinishSuccess;
     float m_FinishSeconds;
     bool m_Leaving;
+    bool m_QuitAfterRoom;
+    Action? m_OnChestRoomClosed;
     readonly List<EnemyBase> m_ReviveList = new();
 
     /// <summary>Raised once per run when the outcome is final, with the run's figures.</summary>
@@ -123,7 +126,7 @@ public sealed partial class ShooterDirector
         GameObject.FindObjectsOfType(m_ReviveList);
         for (int i = 0; i < m_ReviveList.Count; i++) m_ReviveList[i].OnRevive();
         m_ReviveList.Clear();
-        // Enemy balls are removed here once the bosses throw them.
+        EnemyBall.DestroyAll();
         isInGame = true;
         uiCanvas?.SetState(LevelManager.IsBossLevel ? UIShooterCanvas.ShooterUIState.BossStage : UIShooterCanvas.ShooterUIState.Ingame);
     }
@@ -163,8 +166,27 @@ public sealed partial class ShooterDirector
         m_Leaving = true;
         Orvane.HideCrossPromo();
         SoundManager.StopSound(SoundManager.Sound.Leaderboard);
-        // A won run with enough chest keys opens the chest room here once it exists.
+        // A won run with enough keys opens the chest room on top of the run; leaving goes on
+        // when it closes, and as the room spent the keys it is not offered a second time.
+        var keys = ChestRoomKeysManager.Instance;
+        if (m_result && keys != null && keys.HasEnoughKey())
+        {
+            uiCanvas?.SetState(UIShooterCanvas.ShooterUIState.None);
+            m_Leaving = false;
+            m_QuitAfterRoom = _AddAdsCounter;
+            m_OnChestRoomClosed ??= OnChestRoomClosed;
+            keys.TryOpenChestRoom(m_OnChestRoomClosed);
+            return;
+        }
         OnRunLeft.Invoke(MeasureRun());
+        ResetRunCounters();
+        if (!ABManager.Instance.FSAfterEndScreen && !_AddAdsCounter) LoadConstructorScene();
+        else Orvane.ShowInterstitial(m_OnQuitAdDone, false, m_result ? "Win" : "GameOver");
+    }
+
+    // The run's score and gems counters start from zero in the next run.
+    static void ResetRunCounters()
+    {
         var flags = ABManager.Instance;
         if (flags.Leaderboard)
         {
@@ -174,9 +196,9 @@ public sealed partial class ShooterDirector
             score.m_bonusMultiplier = 1;
         }
         if (flags.Currency) CurrencyManager.Instance.Reset();
-        if (!flags.FSAfterEndScreen && !_AddAdsCounter) LoadConstructorScene();
-        else Orvane.ShowInterstitial(m_OnQuitAdDone, false, m_result ? "Win" : "GameOver");
     }
+
+    void OnChestRoomClosed() => Quit(m_QuitAfterRoom);
 
     /// <summary>The construction scene by the flags as they read now.</summary>
     public void LoadConstructorScene() => SceneFlow.LoadConstructionScene();

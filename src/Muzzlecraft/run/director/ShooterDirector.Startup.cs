@@ -43,6 +43,7 @@ public sealed partial class ShooterDirector
     protected internal override void OnDestroy()
     {
         if (gun != null && m_OnShot != null) gun.onShot.RemoveListener(m_OnShot);
+        ReleasePauseOnDestroy();
         if (_instance == this) _instance = null;
     }
 
@@ -76,16 +77,25 @@ public sealed partial class ShooterDirector
 
     void OnGunShot() => recoilState += 1f;
 
-    static void OnDisconnected() => Time.TimeScale = 0f;
+    // While the run is held the watcher's scale is kept for the moment it goes on.
+    void OnDisconnected()
+    {
+        if (IsPaused) m_ScaleBeforePause = 0f;
+        else Time.TimeScale = 0f;
+    }
 
-    static void OnReconnected() => Time.TimeScale = 1f;
+    void OnReconnected()
+    {
+        if (IsPaused) m_ScaleBeforePause = 1f;
+        else Time.TimeScale = 1f;
+    }
 
     static string LevelText() => LevelManager.CurrentLevel.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The finger fires: down starts the gun, up stops it; a drag moves the crosshair.</summary>
     protected internal override void Update()
     {
-        if (!isInGame) return;
+        if (!isInGame || IsPaused) return;
         if (Input.GetMouseButtonDown(0)) gun?.SetShooting(true);
         if (Input.GetMouseButtonUp(0)) gun?.SetShooting(false);
         if (Input.GetMouseButton(0) && uiCanvas != null)

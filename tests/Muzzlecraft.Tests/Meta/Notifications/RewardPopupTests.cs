@@ -56,4 +56,28 @@ public class RewardPopupTests
         Assert.False(popup.Root!.ActiveSelf);
         Assert.Equal(NotificationRewards.Laser, NotificationsManager.Instance.ClickedNotification!.RewardIndex);
     }
+
+    // One tap, one reward: going to the background and back later is not a second return through it.
+    [Fact]
+    public void GemsReminder_IsGrantedOnce_ThoughThePlayerLeavesAndComesBackAgain()
+    {
+        using var t = new GameTestHost();
+        PlatformServices.HeadlessNotifications.OpenedNotificationId = 2;
+        var popup = Popup();
+        int comeBacks = 0;
+        NotificationsManager.Instance.OnComeBackWithNotification.AddListener(() => comeBacks++);
+        t.Host.RunFor(6f);
+        int credited = Gems();
+        Assert.True(credited > 0);
+        popup.OnCloseClicked();
+
+        t.Host.SetPaused(true);
+        t.Host.Step();
+        t.Host.SetPaused(false);
+        t.Host.RunFor(6f);
+
+        Assert.Equal(0, comeBacks);
+        Assert.False(popup.Root!.ActiveSelf);
+        Assert.Equal(credited, Gems());
+    }
 }

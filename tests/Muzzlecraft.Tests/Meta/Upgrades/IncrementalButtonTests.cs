@@ -181,6 +181,26 @@ public class IncrementalButtonTests
         Assert.Null(notifications.ClickedNotification);
     }
 
+    // The reward is already owned at the top: nothing is granted and the reminder is not spent.
+    [Fact]
+    public void ComingBackThroughItsReminder_AtTheTopLevel_GrantsNothing()
+    {
+        using var t = new GameTestHost();
+        Level(3);
+        NoVideoOffer();
+        PlatformServices.HeadlessNotifications.OpenedNotificationId = 3;
+        var notifications = new GameObject("Notifications(Clone)").AddComponent<NotificationsManager>();
+        var track = Track("Speed");
+        while (track.BelowTop) track.Upgrade();
+        int top = track.CurrentLevel;
+
+        Place(track, notificationReward: NotificationRewards.SpeedLevel);
+        t.Host.RunFrames(2);
+
+        Assert.Equal(top, track.CurrentLevel);
+        Assert.NotNull(notifications.ClickedNotification);
+    }
+
     [Fact]
     public void Gun_FollowsTheSpeedTrack()
     {

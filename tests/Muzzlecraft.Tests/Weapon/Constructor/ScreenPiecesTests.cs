@@ -128,20 +128,31 @@ public class ScreenPiecesTests
         Assert.Contains(overlay, Canvas.Active);
     }
 
-    // Escape closes the open settings layer first; pressed again with nothing open, it quits.
+    // Escape closes the open settings layer first; pressed again with nothing open, it asks
+    // whether to quit; again, the question goes away; its Quit closes the game.
     [Fact]
-    public void BackKey_ClosesTheSettingsLayer_ThenQuits()
+    public void BackKey_ClosesTheSettingsLayer_ThenAsksBeforeQuitting()
     {
         using var f = new ConstructionFixture();
         var canvas = UIConstructorCanvas.Instance!;
         var layer = canvas.m_SettingsLayer!;
+        var quit = GameObject.FindObjectOfType<QuitDialog>()!;
         canvas.ToggleSettingsLayer();
 
         PressBack(f);
         Assert.False(layer.GameObject.ActiveSelf);
+        Assert.False(quit.IsShown);
+
+        PressBack(f);
+        Assert.True(quit.IsShown);
         Assert.False(Application.QuitRequested);
 
         PressBack(f);
+        Assert.False(quit.IsShown);
+        Assert.False(Application.QuitRequested);
+
+        PressBack(f);
+        quit.Quit();
         Assert.True(Application.QuitRequested);
     }
 

@@ -86,4 +86,21 @@ public class HeldFeedbackTests
 
         Assert.Equal(0, Haptics.Count(HapticKind.Pattern));
     }
+
+    // Sent to the background mid-burst: no frame runs to end the loop, so the buzz stops at once.
+    [Fact]
+    public void HeldGun_PausedByTheHost_CancelsItsBuzzAtOnce()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var rig = FiringRig.SingleJoint(host);
+        rig.Gun.m_IsHeld = true;
+        rig.Restart();
+        host.RunFrames(5);
+        Assert.True(Haptics.PatternRunning);
+
+        host.SetPaused(true);
+
+        Assert.False(Haptics.PatternRunning);
+        Assert.Equal(HapticKind.Cancel, Haptics.Calls[^1].Kind);
+    }
 }

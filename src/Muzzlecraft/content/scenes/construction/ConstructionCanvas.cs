@@ -74,7 +74,7 @@ internal static class ConstructionCanvas
         var gridSlot = UiBuilder.Box(main, "GridUpgradeSlot", new Vector2(1f, 0.5f), new Vector2(-8f, 300f), new Vector2(260f, 270f));
         var drawerSlot = UiBuilder.Box(main, "DrawerSlot", new Vector2(1f, 0.5f), new Vector2(0f, -220f), new Vector2(230f, 800f));
         if (LaunchOptions.Tester) BuildTesterPanel(main);
-        BuildWallet(persistent);
+        var wallet = BuildWallet(persistent);
         if (ABManager.Instance.Shop) BuildShopButton(main, ui);
         LaserOfferBuilder.Create(main, new Vector2(1f, 1f), new Vector2(-20f, -330f));
         MachinegunOfferBuilder.Create(plate);
@@ -86,6 +86,8 @@ internal static class ConstructionCanvas
         var settings = SettingsLayerBuilder.Build(canvas.GetComponent<RectTransform>()!, ui.ShowPrivacyPolicy);
         SettingsLayerBuilder.BuildGearButton(canvas.GetComponent<RectTransform>()!, settings);
         ui.m_SettingsLayer = settings;
+        NotificationsRewardPopupBuilder.Create(canvas, wallet);
+        QuitDialogBuilder.Build(canvas.GetComponent<RectTransform>()!);
         ui.m_MainLayer = main.GameObject;
         ui.m_PersistentLayer = persistent.GameObject;
         root.SetActive(true);
@@ -97,7 +99,7 @@ internal static class ConstructionCanvas
     }
 
     // The gems the player has, top right.
-    static void BuildWallet(RectTransform persistent)
+    static RectTransform BuildWallet(RectTransform persistent)
     {
         var pill = UiBuilder.Panel(persistent, "Wallet", new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(250f, 96f), new Color(0.1f, 0.2f, 0.45f, 0.45f), radius: 48f);
         pill.RaycastTarget = false;
@@ -109,6 +111,7 @@ internal static class ConstructionCanvas
         var counter = pill.AddComponent<SimplifiedCurrencyCounter>();
         counter.currencyText = count;
         counter.autoRefresh = true;
+        return gem.RectTransform;
     }
 
     // The gun-skin shop; the screen behind is hidden while it is open.
