@@ -10,7 +10,8 @@ namespace Muzzlecraft.Run;
 /// The autoplay bot's part in the run, on the rig: while enemies are awake it holds the finger
 /// down (the gun fires) and drags the crosshair onto the nearest aware enemy, a little ahead of
 /// where it runs. It lifts the finger and sets it down again at the middle before a drag would
-/// leave the screen. With nothing awake it lets go, so the bot can press the end screens' buttons.
+/// leave the screen. A boss's ball in flight comes first: it kills if it gets through. With
+/// nothing awake it lets go, so the bot can press the end screens' buttons.
 /// </summary>
 public sealed class RunAutoplay : Component, IAutoplayTask
 {
@@ -35,7 +36,10 @@ public sealed class RunAutoplay : Component, IAutoplayTask
     float m_FiringTime;
     UIShooterCanvas.ShooterUIState m_SeenState = UIShooterCanvas.ShooterUIState.None;
     float m_StateTime;
-    EnemyBase? m_Target;
+    // The enemy or ball aimed at, where it is now, and the height on it the bot aims at.
+    object? m_Target;
+    Vector3 m_TargetPosition;
+    float m_TargetHeight;
     Vector3 m_TargetLast;
     Vector3 m_TargetVelocity;
     bool m_Recentre;
@@ -67,7 +71,7 @@ public sealed class RunAutoplay : Component, IAutoplayTask
         var hud = d?.uiCanvas;
         var cam = d?.mainCamera;
         if (hud != null) TakePictures(bot, hud);
-        if (d == null || !d.isInGame || hud == null || cam == null || EnemyBase.CurrentAwared <= 0)
+        if (d == null || !d.isInGame || hud == null || cam == null || (EnemyBase.CurrentAwared <= 0 && FlyingBall(d.Transform.Position) == null))
         {
             if (bot.IsPointerDown) bot.PointerUp();
             m_Target = null;
@@ -90,10 +94,10 @@ public sealed class RunAutoplay : Component, IAutoplayTask
 
         Track(d.Transform.Position);
         if (m_Target == null) return true;
-        var aim = m_Target.BodyPosition + Vector3.UnitY * m_AimHeight;
+        var aim = m_TargetPosition + Vector3.UnitY * m_TargetHeight;
         float flight = Vector3.Distance(cam.Transform.Position, aim) / m_BulletSpeed;
         aim += m_TargetVelocity * (flight * m_Lead);
-        if (Vector3.Distance(m_Target.Transform.Position, d.Transform.Position) > m_KeyWhenEnemiesBeyond && KeyOnScreen(cam) is { } key)
+        if (m_Target is not EnemyBall && Vector3.Distance(m_TargetPosition, d.Transform.Position) > m_KeyWhenEnemiesBeyond && KeyOnScreen(cam) is { } key)
             aim = key.AimPoint;
         var screen = cam.WorldToScreenPoint(aim);
         if (screen.Z <= 0f) return true; // behind the camera: the rig is still turning
@@ -139,26 +143,58 @@ public sealed class RunAutoplay : Component, IAutoplayTask
         return null;
     }
 
-    // The nearest aware enemy; its velocity from how far it moved since the last frame.
+    // The nearest ball in flight, else the nearest aware enemy; its velocity from how far it moved since the last frame.
     void Track(Vector3 from)
     {
-        EnemyBase? nearest = null;
-        float best = float.PositiveInfinity;
-        var all = EnemyBase.AllEnemies;
-        for (int i = 0; i < all.Count; i++)
+        object? nearest = null;
+        var at = Vector3.Zero;
+        var ball = FlyingBall(from);
+        if (ball != null)
         {
-            var e = all[i];
-            if (!e.IsAware || e.IsDead) continue;
-            float dist = Vector3.DistanceSquared(e.BodyPosition, from);
-            if (dist >= best) continue;
-            best = dist;
-            nearest = e;
+            nearest = ball;
+            at = ball.Transform.Position;
+            m_TargetHeight = 0f;
+        }
+        else
+        {
+            m_TargetHeight = m_AimHeight;
+            float best = float.PositiveInfinity;
+            var all = EnemyBase.AllEnemies;
+            for (int i = 0; i < all.Count; i++)
+            {
+                var e = all[i];
+                if (!e.IsAware || e.IsDead) continue;
+                var p = e.BodyPosition;
+                float dist = Vector3.DistanceSquared(p, from);
+                if (dist >= best) continue;
+                best = dist;
+                nearest = e;
+                at = p;
+            }
         }
         float dt = Time.DeltaTime;
         if (nearest != null && nearest == m_Target && dt > 0f)
-            m_TargetVelocity = (nearest.BodyPosition - m_TargetLast) / dt;
+            m_TargetVelocity = (at - m_TargetLast) / dt;
         else m_TargetVelocity = Vector3.Zero;
         m_Target = nearest;
-        if (nearest != null) m_TargetLast = nearest.BodyPosition;
+        m_TargetPosition = at;
+        if (nearest != null) m_TargetLast = at;
+    }
+
+    static EnemyBall? FlyingBall(Vector3 from)
+    {
+        EnemyBall? nearest = null;
+        float best = float.PositiveInfinity;
+        var balls = EnemyBall.Live;
+        for (int i = 0; i < balls.Count; i++)
+        {
+            var b = balls[i];
+            if (b.isFalling || !b.IsAlive) continue;
+            float dist = Vector3.DistanceSquared(b.Transform.Position, from);
+            if (dist >= best) continue;
+            best = dist;
+            nearest = b;
+        }
+        return nearest;
     }
 }

@@ -128,7 +128,7 @@ public static class BossTemplates
     static void Hats(BossEnemy boss, GameObject head)
     {
         var cap = Child(head, "Cap", new Vector3(0f, 34f, 0f), Layers.Default);
-        Piece(cap, "Crown", Meshes.Sphere(50f, 20), s_Cap!, Vector3.Zero).Transform.LocalScale = new Vector3(1.04f, 0.55f, 1.04f);
+        Piece(cap, "Dome", Meshes.Sphere(50f, 20), s_Cap!, Vector3.Zero).Transform.LocalScale = new Vector3(1.04f, 0.55f, 1.04f);
         Piece(cap, "Brim", Meshes.Box(78f, 6f, 56f), s_Cap!, new Vector3(0f, -4f, 46f));
 
         var horns = Child(head, "Horns", new Vector3(0f, 38f, 0f), Layers.Default);
@@ -156,7 +156,8 @@ public static class BossTemplates
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        body.CollisionDetection = CollisionDetectionMode.Continuous;
+        // Not swept: the rig is, and two swept triggers do not meet. It moves 6 units a step, far less than it is wide.
+        body.CollisionDetection = CollisionDetectionMode.Discrete;
         var sphere = go.AddComponent<SphereCollider>();
         sphere.Radius = BallRadius;
         sphere.IsTrigger = true;
