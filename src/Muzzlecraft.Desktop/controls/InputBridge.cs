@@ -25,7 +25,11 @@ internal static class InputBridge
 
     static void PollPointer(int windowHeight)
     {
+        ApplyCursor();
+        // Dragged out of the window, the pointer stays on its edge: the aim stops there and
+        // picks up from there when the mouse comes back, instead of jumping to where it re-enters.
         var mouse = Raylib.GetMousePosition();
+        mouse = new Vector2(Math.Clamp(mouse.X, 0f, Math.Max(0, Raylib.GetScreenWidth() - 1)), Math.Clamp(mouse.Y, 0f, Math.Max(0, windowHeight - 1)));
         var position = RaylibSeam.WindowToScreen(mouse, windowHeight);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (!s_Opened)
@@ -39,6 +43,16 @@ internal static class InputBridge
         Engine.Input.SetPointer(down, position);
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel.X != 0f || wheel.Y != 0f) Engine.Input.AddScroll(new Vector2(wheel.X, wheel.Y));
+    }
+
+    static bool s_CursorHidden;
+
+    static void ApplyCursor()
+    {
+        if (Engine.Cursor.Hidden == s_CursorHidden) return;
+        s_CursorHidden = Engine.Cursor.Hidden;
+        if (s_CursorHidden) Raylib.HideCursor();
+        else Raylib.ShowCursor();
     }
 
     static void PollKeys()
@@ -63,5 +77,6 @@ internal static class InputBridge
         s_RawButtons?.Dispose();
         s_RawButtons = null;
         s_Opened = false;
+        s_CursorHidden = false;
     }
 }

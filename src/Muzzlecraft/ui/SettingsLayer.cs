@@ -15,6 +15,8 @@ public sealed class SettingsLayer : Component
     public ToggleVibrationButton? VibrationToggle;
     public Button? PrivacyButton;
     public FPSButton? FrameRateButton;
+    public VolumeSlider? MasterVolume;
+    public VolumeSlider? EffectsVolume;
 
     bool m_SettingsLayerState;
     Action? m_Close;

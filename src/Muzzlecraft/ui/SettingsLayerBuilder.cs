@@ -6,13 +6,14 @@ using Muzzlecraft.Meta.Localization;
 namespace Muzzlecraft.UI;
 
 /// <summary>
-/// Fills the settings layer of the construction screens: the sound and vibration toggles and the
-/// frame-rate overlay switch, as rows from the top of a content strip (canvas units on the
-/// 1080 × 1920 reference, rows 820 wide, for a light card).
+/// Fills the settings layer: the sound toggle with the master and effects volume sliders under
+/// it, the vibration toggle and the frame-rate overlay switch, as rows from the top of a content
+/// strip (canvas units on the 1080 × 1920 reference, rows 820 wide, for a light card).
 /// </summary>
 public static class SettingsLayerBuilder
 {
     public const float RowHeight = 150f;
+    public const float SliderRowHeight = 110f;
     const float RowGap = 24f;
 
     static readonly Color s_Ink = new(0.12f, 0.14f, 0.2f, 1f);
@@ -38,7 +39,7 @@ public static class SettingsLayerBuilder
         var dim = root.GameObject.AddComponent<Image>();
         dim.Color = new Color(0f, 0f, 0f, 0.55f);   // also keeps taps from the screen behind
 
-        var card = Child(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1000f));
+        var card = Child(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1270f));
         var cardImage = card.GameObject.AddComponent<Image>();
         cardImage.Shape = ImageShape.RoundedRect;
         cardImage.CornerRadius = 48f;
@@ -46,7 +47,7 @@ public static class SettingsLayerBuilder
         var title = Label(card, "Title", "Common.Settings", new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(760f, 110f), 72f, s_Ink);
         title.Bold = true;
 
-        var content = Child(card, "Content", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(860f, 540f));
+        var content = Child(card, "Content", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(860f, 810f));
         content.Pivot = new Vector2(0.5f, 1f);
         var layer = root.GameObject.AddComponent<SettingsLayer>();
         BuildRows(content, layer);
@@ -84,16 +85,22 @@ public static class SettingsLayerBuilder
 
     static void BuildRows(RectTransform content, SettingsLayer? layer)
     {
-        var sound = ToggleRow<ToggleSoundButton>(content, "Sound", "Settings.Sound", IconKind.Speaker, IconKind.SpeakerOff, 0);
-        var vibration = ToggleRow<ToggleVibrationButton>(content, "Vibration", "Settings.Vibration", IconKind.Vibration, IconKind.VibrationOff, 1);
-        var fps = FrameRateRow(content, 2);
+        float y = -RowGap;
+        var sound = ToggleRow<ToggleSoundButton>(content, "Sound", "Settings.Sound", IconKind.Speaker, IconKind.SpeakerOff, ref y);
+        var master = SliderRow(content, "MasterVolume", "Settings.Volume", VolumeSlider.Level.Master, ref y);
+        var effects = SliderRow(content, "EffectsVolume", "Settings.Effects", VolumeSlider.Level.Effects, ref y);
+        var vibration = ToggleRow<ToggleVibrationButton>(content, "Vibration", "Settings.Vibration", IconKind.Vibration, IconKind.VibrationOff, ref y);
+        var fps = FrameRateRow(content, ref y);
         if (layer == null) return;
+        layer.MasterVolume = master;
+        layer.EffectsVolume = effects;
         layer.SoundToggle = sound;
         layer.VibrationToggle = vibration;
         layer.FrameRateButton = fps;
     }
 
-    static RectTransform Row(RectTransform content, string name, int index)
+    // Rows stack down from the content's top edge; y is where the next one starts.
+    static RectTransform Row(RectTransform content, string name, ref float y, float height = RowHeight)
     {
         var row = RectTransform.Create(name, content);
         // Built switched off so every component first wakes with its references set,
@@ -101,15 +108,55 @@ public static class SettingsLayerBuilder
         row.GameObject.SetActive(false);
         row.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         row.Pivot = new Vector2(0.5f, 1f);
-        row.AnchoredPosition = new Vector2(0f, -RowGap - index * (RowHeight + RowGap));
-        row.SizeDelta = new Vector2(820f, RowHeight);
+        row.AnchoredPosition = new Vector2(0f, y);
+        row.SizeDelta = new Vector2(820f, height);
+        y -= height + RowGap;
         return row;
     }
 
-    static T ToggleRow<T>(RectTransform content, string name, string titleKey, IconKind on, IconKind off, int index)
+    /// <summary>A volume row: its name on the left, a track to drag with a round handle on the right.</summary>
+    static VolumeSlider SliderRow(RectTransform content, string name, string titleKey, VolumeSlider.Level level, ref float y)
+    {
+        var row = Row(content, name, ref y, SliderRowHeight);
+        var title = Label(row, "Title", titleKey, new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(300f, 90f), 46f, s_Ink);
+        title.Alignment = TextAnchor.MiddleLeft;
+
+        var track = Child(row, "Track", new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(440f, 44f));
+        var trackImage = track.GameObject.AddComponent<Image>();
+        trackImage.Shape = ImageShape.RoundedRect;
+        trackImage.CornerRadius = 22f;
+        trackImage.Color = new Color(0.78f, 0.77f, 0.73f, 1f);
+        var fill = RectTransform.Create("Fill", track);
+        fill.Stretch();
+        var fillImage = fill.GameObject.AddComponent<Image>();
+        fillImage.Shape = ImageShape.RoundedRect;
+        fillImage.CornerRadius = 22f;
+        fillImage.Color = s_OnColor;
+        fillImage.RaycastTarget = false;
+        var handle = Child(track, "Handle", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(84f, 84f));
+        var handleImage = handle.GameObject.AddComponent<Image>();
+        handleImage.Sprite = Sprite.Circle;
+        handleImage.Color = Color.White;
+        handleImage.RaycastTarget = false;
+        var handleShadow = handle.GameObject.AddComponent<Shadow>();
+        handleShadow.EffectDistance = new Vector2(0f, -6f);
+        handleShadow.EffectColor = new Color(0f, 0f, 0f, 0.3f);
+
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.Value = 1f;
+        var volume = row.GameObject.AddComponent<VolumeSlider>();
+        volume.m_Slider = slider;
+        volume.m_Level = level;
+        row.GameObject.SetActive(true);
+        return volume;
+    }
+
+    static T ToggleRow<T>(RectTransform content, string name, string titleKey, IconKind on, IconKind off, ref float y)
         where T : ToggleButtonBase, new()
     {
-        var row = Row(content, name, index);
+        var row = Row(content, name, ref y);
 
         var icon = Child(row, "Icon", new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(110f, 110f));
         var iconImage = icon.GameObject.AddComponent<Image>();
@@ -146,9 +193,9 @@ public static class SettingsLayerBuilder
         return toggle;
     }
 
-    static FPSButton FrameRateRow(RectTransform content, int index)
+    static FPSButton FrameRateRow(RectTransform content, ref float y)
     {
-        var row = Row(content, "FrameRate", index);
+        var row = Row(content, "FrameRate", ref y);
         var plate = Child(row, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 110f));
         var shadow = plate.GameObject.AddComponent<Shadow>();
         shadow.EffectDistance = new Vector2(0f, -10f);

@@ -112,4 +112,32 @@ public class BetweenWavesTests
         // Waves of crowd platforms 2 and 3, and the finish platform's; none after the first.
         Assert.Equal(3, waves);
     }
+
+    // The camera leans toward the crosshair while the crosshair keeps its world point: the view
+    // turns toward the aim and settles, instead of carrying the aim away from what it was on.
+    [Fact]
+    public void Lean_TurnsTowardTheAim_WhileTheCrosshairHoldsItsWorldPoint()
+    {
+        using var f = new RunFixture(crowds: 0);
+        var d = f.Director;
+        d.StopAllCoroutines();
+        var hud = d.uiCanvas!;
+        var cam = d.mainCamera!;
+        hud.PlaceCrosshair(new Vector2(Screen.Width * 0.9f, Screen.Height * 0.5f));
+        f.Host.Step();
+        Vector3 AimInRig() => Vector3.Transform(
+            Vector3.Normalize(cam.ScreenToWorldPoint(new Vector3(hud.CrosshairUIPosition, 1000f)) - cam.Transform.Position),
+            Quaternion.Inverse(d.Transform.Rotation));
+        var before = AimInRig();
+
+        f.Host.RunFor(6f);
+
+        var after = AimInRig();
+        float drift = MathF.Acos(Math.Clamp(Vector3.Dot(before, after), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(drift < 1f, $"the aim drifted {drift:0.00} degrees");
+        var forward = Vector3.Transform(Vector3.UnitZ, cam.Transform.LocalRotation);
+        float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        Assert.InRange(yaw, 5f, 30f);
+        Assert.InRange(hud.CrosshairHorizontalRate, 0.5f, 0.9f);
+    }
 }

@@ -38,6 +38,7 @@ public class PauseTests
         f.Host.PointerDown(new Vector2(500f, 900f));
         f.Host.Step();
         Assert.True(d.gun!.m_IsShooting);
+        Assert.True(Cursor.Hidden); // aiming: the crosshair is the pointer
         waiter.StartCoroutine(waiter.WaitHalfASecond());
         f.Host.RunFor(0.2f);
 
@@ -46,6 +47,7 @@ public class PauseTests
         Assert.True(Menu().IsShown);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(d.gun.m_IsShooting);
+        Assert.False(Cursor.Hidden);
         var rig = d.Transform.Position;
         var crosshair = d.uiCanvas!.CrosshairUIPosition;
 

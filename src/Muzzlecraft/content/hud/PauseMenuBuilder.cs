@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Run;
+using Muzzlecraft.Services;
 using Muzzlecraft.UI;
 using static Muzzlecraft.Content.Hud.HudWidgets;
 
@@ -52,7 +53,7 @@ public static class PauseMenuBuilder
         quit.OnClick.AddListener(menu.Quit);
 
         menu.Root = root.GameObject;
-        menu.Settings = SettingsLayerBuilder.Build(rect);
+        menu.Settings = SettingsLayerBuilder.Build(rect, static () => Orvane.ShowGDPRSettings(null));
         menu.director = director;
         root.GameObject.SetActive(false);
         return menu;

@@ -20,6 +20,8 @@ public sealed partial class SoundManager : SingletonMB<SoundManager>
     public AudioSource[] sources = [];
     public float[] minimalIntervals = [];
     float[] lastShots = [];
+    // Each kind's own level from the sound bank; the player's volume scales it.
+    float[] m_BaseVolumes = [];
     bool isPlayingLaser;
 
     public static bool IsEnabled => s_IsEnabled;
@@ -40,6 +42,20 @@ public sealed partial class SoundManager : SingletonMB<SoundManager>
         lastShots = new float[sources.Length];
         Array.Fill(lastShots, -1f);
         if (PlayerPrefs.HasKey(SoundEnabledKey)) s_IsEnabled = PlayerPrefs.GetInt(SoundEnabledKey) > 0;
+        m_BaseVolumes = new float[sources.Length];
+        for (int i = 0; i < sources.Length; i++) m_BaseVolumes[i] = sources[i] != null ? sources[i].Volume : 1f;
+        ApplyVolume();
+    }
+
+    /// <summary>Every source at its own level times the player's volume; playing sounds follow at once.</summary>
+    public static void ApplyVolume()
+    {
+        var player = Instance;
+        if (player == null) return;
+        float gain = VolumeSettings.Gain;
+        var sources = player.sources;
+        for (int i = 0; i < sources.Length && i < player.m_BaseVolumes.Length; i++)
+            if (sources[i] != null && sources[i].IsAlive) sources[i].Volume = player.m_BaseVolumes[i] * gain;
     }
 
     /// <summary>

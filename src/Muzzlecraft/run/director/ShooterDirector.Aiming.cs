@@ -9,6 +9,8 @@ public sealed partial class ShooterDirector
     const float RecoilDecay = 0.8f;
     const float TurnRate = 0.02f;
     const float LeanRate = 0.01f;
+    // Far enough that the rig's own sway does not move the point the crosshair holds.
+    const float LeanAnchorDistance = 1000f;
 
     int m_AimMask;
 
@@ -58,12 +60,19 @@ public sealed partial class ShooterDirector
     }
 
     // Right edge turns the camera right by the free angle, the top edge tilts it up.
+    // The crosshair keeps its place in the world while the camera leans: left where it was on
+    // the screen, the lean would carry the aim further out with every step, and the crowd the
+    // player aimed at would slide off the other edge (with a mouse the view ran away from the
+    // pointer). Kept on its world point, the camera turns toward the aim and settles.
     void Lean()
     {
         float h = headRotationFreeAngle, v = verticalRotationFreeAngle;
         float hr = uiCanvas!.CrosshairHorizontalRate, vr = uiCanvas.CrosshairVerticalRate;
         var target = VectorMath.Euler(-(2f * v * vr - v), 2f * h * hr - h, 0f);
         var cam = mainCamera!.Transform;
+        var aimed = mainCamera.ScreenToWorldPoint(new Vector3(uiCanvas.CrosshairUIPosition, LeanAnchorDistance));
         cam.LocalRotation = Quaternion.Lerp(cam.LocalRotation, target, LeanRate);
+        var screen = mainCamera.WorldToScreenPoint(aimed);
+        if (screen.Z > 0f) uiCanvas.PlaceCrosshair(new Vector2(screen.X, screen.Y));
     }
 }

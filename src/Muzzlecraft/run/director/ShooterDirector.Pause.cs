@@ -25,6 +25,7 @@ public sealed partial class ShooterDirector
         m_ScaleBeforePause = Time.TimeScale;
         Time.TimeScale = 0f;
         gun?.SetShooting(false);
+        Cursor.Hidden = false;
         Log.Info("Run paused");
         OnPauseChanged.Invoke(true);
     }

@@ -44,6 +44,7 @@ public sealed partial class ShooterDirector
     {
         if (gun != null && m_OnShot != null) gun.onShot.RemoveListener(m_OnShot);
         ReleasePauseOnDestroy();
+        Cursor.Hidden = false;
         if (_instance == this) _instance = null;
     }
 
@@ -95,6 +96,8 @@ public sealed partial class ShooterDirector
     /// <summary>The finger fires: down starts the gun, up stops it; a drag moves the crosshair.</summary>
     protected internal override void Update()
     {
+        // The crosshair is the pointer while aiming; the cursor is back on every screen and menu.
+        Cursor.Hidden = isInGame && !IsPaused && Input.GetMouseButton(0);
         if (!isInGame || IsPaused) return;
         if (Input.GetMouseButtonDown(0)) gun?.SetShooting(true);
         if (Input.GetMouseButtonUp(0)) gun?.SetShooting(false);

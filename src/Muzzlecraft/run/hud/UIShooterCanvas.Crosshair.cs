@@ -25,6 +25,14 @@ public sealed partial class UIShooterCanvas
         crosshairUI.AnchoredPosition = new Vector2(x, y);
     }
 
+    /// <summary>Puts the crosshair at a point in screen pixels (lower left origin), pinned inside the screen.</summary>
+    public void PlaceCrosshair(Vector2 pixels)
+    {
+        if (crosshairUI == null) return;
+        var s = ScaleFactor;
+        crosshairUI.AnchoredPosition = new Vector2(Math.Clamp(pixels.X / s, 0f, PixelWidth / s), Math.Clamp(pixels.Y / s, 0f, PixelHeight / s));
+    }
+
     /// <summary>The crosshair in screen pixels (lower left origin).</summary>
     public Vector2 CrosshairUIPosition => crosshairUI != null ? crosshairUI.AnchoredPosition * ScaleFactor : Vector2.Zero;
 
