@@ -64,6 +64,19 @@ public static class CrowdBench
         // Until every pooled runner has died once: a runner's first death makes its limbs' physics shapes.
         host.RunFrames(IntOption(args, "--warmup", 2400));
         using var alloc = args.Contains("--alloc-types") ? new AllocationTypes() : null;
+        if (args.Contains("--alloc-steps"))
+        {
+            var sizes = new Dictionary<long, int>();
+            for (int i = 0; i < IntOption(args, "--alloc-steps", 3000); i++)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                int k0 = fight.Kills, a0 = fight.Added;
+                host.Step();
+                long d = GC.GetAllocatedBytesForCurrentThread() - b0;
+                if (d != 0) { sizes[d] = sizes.GetValueOrDefault(d) + 1; if (sizes[d] <= 2) Console.WriteLine($"step {i}: {d} B, kills {fight.Kills - k0}, added {fight.Added - a0}"); }
+            }
+            foreach (var kv in sizes) Console.WriteLine($"  {kv.Key} B x {kv.Value}");
+        }
         var stats = new FightStats();
         Harness.Measure($"crowd {runners}: one frame (hooks, crowd pass, physics, hits)", () =>
         {

@@ -117,19 +117,4 @@ public sealed partial class EnemySpawner
 
     /// <summary>A drawn strength times the rate of fire, to the nearest integer, kept within 10..300.</summary>
     public static int ShieldHitPoints(float drawn, int rateOfFire) => Math.Clamp(Mathf.Nearest(drawn * rateOfFire), 10, 300);
-
-    /// <summary>A bomb carrier of the strongest power on the innermost ring; nothing while the kind does not exist.</summary>
-    public List<EnemyBase> AddBombToCrowd(Dictionary<int, int> _Crowd, Vector3 _CenterPosition, int _Group, bool _IsAware) =>
-        ExtraKind(bombEnemyTemplate, _Crowd);
-
-    /// <summary>Flyers around the crowd; nothing while the kind does not exist.</summary>
-    public List<EnemyBase> AddFlyingToCrowd(Dictionary<int, int> _Crowd, Vector3 _CenterPosition, int _Group, bool _IsAware) =>
-        ExtraKind(flyingEnemyTemplate, _Crowd);
-
-    // The extra kinds come with their own code; until a template is set they add nothing.
-    static List<EnemyBase> ExtraKind(Template? template, Dictionary<int, int> crowd)
-    {
-        if (template != null) Log.Warning($"EnemySpawner: '{template.Name}' for power {StrongestPower(crowd)} has no spawning yet");
-        return new List<EnemyBase>();
-    }
 }

@@ -9,16 +9,8 @@ public sealed partial class EnemySpawner
     public List<EnemyBase> SpawnSnake(Dictionary<int, int> _Crowd, Vector3 _CenterPosition, int _Group, bool _IsAware)
     {
         var list = new List<EnemyBase>(1);
-        if (snakeEnemyTemplate == null) return list;
-        var go = GameObject.Instantiate(snakeEnemyTemplate, _CenterPosition, RandomYaw());
-        var snake = go.GetComponent<SnakeEnemy>();
-        if (snake == null)
-        {
-            Log.Error($"EnemySpawner: template '{snakeEnemyTemplate.Name}' has no SnakeEnemy");
-            GameObject.Destroy(go);
-            return list;
-        }
-        list.Add(snake.Initialize(StrongestPower(_Crowd), _Group, _IsAware));
+        var snake = Make<SnakeEnemy>(snakeEnemyTemplate, _CenterPosition, RandomYaw());
+        if (snake != null) list.Add(snake.Initialize(StrongestPower(_Crowd), _Group, _IsAware));
         return list;
     }
 }

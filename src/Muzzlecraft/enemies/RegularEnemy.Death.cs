@@ -25,17 +25,9 @@ public partial class RegularEnemy
     float m_PhaseT;
     float m_RagdollEndsAt;
     int m_FramesLeft;
-    /// <summary>The limbs' bodies and colliders, off while the runner lives.</summary>
-    readonly List<Rigidbody> m_RagdollBodies = new();
-    readonly List<Collider> m_RagdollColliders = new();
-    readonly List<Joint> m_RagdollJoints = new();
-    static readonly List<Joint> s_FoundJoints = new();
+    readonly RunnerRagdoll m_Ragdoll = new();
     // Set while a blast is dealt: it tears the limbs apart, so the joints stay off for that death.
     bool m_Blasted;
-    /// <summary>Where the limbs sit on a living runner, to put them back after a ragdoll.</summary>
-    readonly List<(Transform limb, Vector3 position, Quaternion rotation)> m_LimbRest = new();
-    static readonly List<Rigidbody> s_FoundBodies = new();
-    static readonly List<Collider> s_FoundColliders = new();
 
     /// <summary>Direction the last hit travelled, for throwing the limbs; zero when unknown.</summary>
     protected Vector3 m_LastHitDirection;
@@ -175,92 +167,11 @@ public partial class RegularEnemy
         else GameObject.Destroy(GameObject);
     }
 
-    void FindRagdoll()
-    {
-        m_RagdollBodies.Clear();
-        m_RagdollColliders.Clear();
-        s_FoundBodies.Clear();
-        s_FoundColliders.Clear();
-        GameObject.GetComponentsInChildren(s_FoundBodies, includeInactive: true);
-        GameObject.GetComponentsInChildren(s_FoundColliders, includeInactive: true);
-        m_LimbRest.Clear();
-        for (int i = 0; i < s_FoundBodies.Count; i++)
-        {
-            var body = s_FoundBodies[i];
-            if (body == m_PhysicsBody) continue;
-            m_RagdollBodies.Add(body);
-            m_LimbRest.Add((body.Transform, body.Transform.LocalPosition, body.Transform.LocalRotation));
-        }
-        for (int i = 0; i < s_FoundColliders.Count; i++)
-            if (s_FoundColliders[i] != m_Collider) m_RagdollColliders.Add(s_FoundColliders[i]);
-        m_RagdollJoints.Clear();
-        s_FoundJoints.Clear();
-        GameObject.GetComponentsInChildren(s_FoundJoints, includeInactive: true);
-        m_RagdollJoints.AddRange(s_FoundJoints);
-        s_FoundBodies.Clear();
-        s_FoundColliders.Clear();
-        s_FoundJoints.Clear();
-    }
+    void FindRagdoll() => m_Ragdoll.Find(GameObject, m_PhysicsBody, m_Collider);
 
-    /// <summary>
-    /// Ragdoll on: the limbs' bodies join the physics, loose, on their colliders; off: they stop
-    /// and their colliders go out. The runner's own body stays kinematic: it carries the limbs down.
-    /// </summary>
-    void SetRagdoll(bool on)
-    {
-        // Bodies on before their colliders and off after them, so a collider never rides the
-        // runner's own body for a moment (it would get a new shape there, and again on its limb).
-        if (!on)
-        {
-            EnableRagdollColliders(false);
-            EnableJoints(false);
-        }
-        for (int i = 0; i < m_RagdollBodies.Count; i++)
-        {
-            var body = m_RagdollBodies[i];
-            if (!body.IsAlive) continue;
-            if (on)
-            {
-                body.Enabled = true;
-                body.IsKinematic = false;
-                body.Velocity = ThrowVelocity(i);
-                body.AngularVelocity = Vector3.Zero;
-            }
-            else
-            {
-                body.IsKinematic = true;
-                body.Enabled = false;
-            }
-        }
-        if (on)
-        {
-            EnableRagdollColliders(true);
-            EnableJoints(!m_Blasted);
-        }
-    }
-
-    void EnableJoints(bool on)
-    {
-        for (int i = 0; i < m_RagdollJoints.Count; i++)
-            if (m_RagdollJoints[i].IsAlive) m_RagdollJoints[i].Enabled = on;
-    }
-
-    void EnableRagdollColliders(bool on)
-    {
-        for (int i = 0; i < m_RagdollColliders.Count; i++)
-            if (m_RagdollColliders[i].IsAlive) m_RagdollColliders[i].Enabled = on;
-    }
-
-    // The body is thrown away from the shot; torn apart by a blast, each piece also flies its own way.
-    Vector3 ThrowVelocity(int index)
-    {
-        var away = m_LastHitDirection == Vector3.Zero ? -Transform.Forward : m_LastHitDirection;
-        var v = away * 90f + new Vector3(0f, 70f, 0f);
-        if (!m_Blasted) return v;
-        // Spread by a fixed turn per piece, not the shared random generator: looks draw no game numbers.
-        float angle = index * 2.39996f;
-        return v + new Vector3(MathF.Cos(angle) * 70f, 40f + 25f * (index % 3), MathF.Sin(angle) * 70f);
-    }
+    // The body is thrown away from the shot.
+    void SetRagdoll(bool on) =>
+        m_Ragdoll.Set(on, m_LastHitDirection == Vector3.Zero ? -Transform.Forward : m_LastHitDirection, m_Blasted);
 
     // Only the death inside this call looks at it.
     public override bool TakeBombDamage()
@@ -276,11 +187,6 @@ public partial class RegularEnemy
         if (m_Phase == DeathPhase.Ragdoll) SetRagdoll(false);
         m_Phase = DeathPhase.None;
         m_LastHitDirection = Vector3.Zero;
-        for (int i = 0; i < m_LimbRest.Count; i++)
-        {
-            var (limb, position, rotation) = m_LimbRest[i];
-            limb.LocalPosition = position;
-            limb.LocalRotation = rotation;
-        }
+        m_Ragdoll.Restore();
     }
 }

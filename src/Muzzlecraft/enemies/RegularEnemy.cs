@@ -183,21 +183,7 @@ public partial class RegularEnemy : EnemyBase
         m_IsStunned = false;
     }
 
-    // The states carry the triggers' names. A trigger for the state already playing would stay
-    // set and replay it later, so it is dropped (a new hit restarts the knock-back instead).
-    void Fire(string trigger)
-    {
-        if (animator == null) return;
-        if (animator.IsInState(trigger))
-        {
-            if (trigger == ImpactTrigger && animator.Enabled) animator.Play(trigger);
-            return;
-        }
-        animator.ResetTrigger(RunningTrigger);
-        animator.ResetTrigger(ClimbingTrigger);
-        animator.ResetTrigger(ImpactTrigger);
-        animator.SetTrigger(trigger);
-    }
+    void Fire(string trigger) => RunnerLook.Fire(animator, trigger);
 
     protected internal override void Update()
     {
@@ -216,8 +202,9 @@ public partial class RegularEnemy : EnemyBase
         if (CheckOutOfBounds()) return;
         if (m_IsStunned || !m_IsAware || m_PhysicsBody == null || m_PhysicsBody.IsKinematic) return;
         var v = m_PhysicsBody.Velocity;
-        var run = Transform.Forward * RunSpeed(power);
-        m_PhysicsBody.Velocity = new Vector3(run.X, v.Y, run.Z);
+        float speed = RunSpeed(power);
+        var run = Transform.Forward * speed;
+        m_PhysicsBody.Velocity = new Vector3(run.X, ClimbVertical(v.Y, speed), run.Z);
     }
 
     protected override void SetFrozen(bool _State)
@@ -233,6 +220,7 @@ public partial class RegularEnemy : EnemyBase
         base.DoReset();
         m_IsStunned = false;
         m_IsClimbing = false;
+        ResetClimb();
         m_ImpactRunning = false;
         ResetDeath();
         if (m_Collider != null) m_Collider.Enabled = true;
@@ -258,52 +246,12 @@ public partial class RegularEnemy : EnemyBase
 
     void OnShieldDown() => m_shield = null;
 
-    void RefreshHealthText()
-    {
-        if (healthBarText == null) return;
-        bool show = power != 0 && m_Health > 0;
-        if (healthBarText.GameObject.ActiveSelf != show) healthBarText.GameObject.SetActive(show);
-        if (show) healthBarText.Text = HitPointText.Of(m_Health);
-    }
+    void RefreshHealthText() => RunnerLook.ShowHitPoints(healthBarText, power, m_Health);
 
-    // A fresh runner wears its power's colours, on a copy shared by all its pieces.
-    void PaintPower()
-    {
-        if ((uint)power >= (uint)materials.Count)
-        {
-            Log.Error($"RegularEnemy '{Name}': no material for power {power}");
-            return;
-        }
-        var shared = materials[power];
-        if (lodRenderer != null) lodRenderer.SharedMaterial = shared;
-        m_OwnMaterial ??= new Material(shared);
-        CopyColours(shared, m_OwnMaterial);
-        for (int i = 0; i < bodyParts.Count; i++) bodyParts[i].Material = m_OwnMaterial;
-    }
+    void PaintPower() => m_OwnMaterial = RunnerLook.Paint(Name, materials, power, bodyParts, lodRenderer, m_OwnMaterial);
 
     // A hurt runner drifts toward the colours of the power below.
-    void RefreshColours()
-    {
-        if (power <= 0 || m_OwnMaterial == null || power >= materials.Count) return;
-        var below = materials[power - 1];
-        var own = materials[power];
-        float t = m_Health / (float)(1 << power);
-        m_OwnMaterial.SetColor(Material.ColorName, Color.Lerp(below.GetColor(Material.ColorName), own.GetColor(Material.ColorName), t));
-        m_OwnMaterial.SetColor(Material.HighlightColorName, Color.Lerp(below.GetColor(Material.HighlightColorName), own.GetColor(Material.HighlightColorName), t));
-        m_OwnMaterial.SetColor(Material.ShadowColorName, Color.Lerp(below.GetColor(Material.ShadowColorName), own.GetColor(Material.ShadowColorName), t));
-    }
+    void RefreshColours() => RunnerLook.Blend(m_OwnMaterial, materials, power, m_Health / (float)(1 << power));
 
-    static void CopyColours(Material from, Material to)
-    {
-        to.SetColor(Material.ColorName, from.GetColor(Material.ColorName));
-        to.SetColor(Material.HighlightColorName, from.GetColor(Material.HighlightColorName));
-        to.SetColor(Material.ShadowColorName, from.GetColor(Material.ShadowColorName));
-    }
-
-    protected override void ShowGrayOut()
-    {
-        if (grayOutMaterial == null) return;
-        for (int i = 0; i < bodyParts.Count; i++) bodyParts[i].SharedMaterial = grayOutMaterial;
-        if (lodRenderer != null) lodRenderer.SharedMaterial = grayOutMaterial;
-    }
+    protected override void ShowGrayOut() => RunnerLook.GrayOut(grayOutMaterial, bodyParts, lodRenderer);
 }

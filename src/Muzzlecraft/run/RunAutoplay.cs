@@ -30,6 +30,7 @@ public sealed class RunAutoplay : Component, IAutoplayTask
     const float MidWaveSeconds = 1.5f;
     const float ReviveSeconds = 1f;
     const float ResultsSeconds = 3.2f;
+    const float LeaderboardSeconds = 1.3f;
 
     ShooterDirector? m_Director;
     Action<RunResult>? m_OnRunLeft;
@@ -127,6 +128,9 @@ public sealed class RunAutoplay : Component, IAutoplayTask
         m_StateTime += Time.UnscaledDeltaTime;
         if (state == UIShooterCanvas.ShooterUIState.RevivalCountdown && m_StateTime >= ReviveSeconds) bot.Picture("run-revive");
         if (state == UIShooterCanvas.ShooterUIState.Score && m_StateTime >= ResultsSeconds) bot.Picture("results");
+        if (state == UIShooterCanvas.ShooterUIState.Leaderboard && m_StateTime >= LeaderboardSeconds) bot.Picture("leaderboard");
+        // The chest room with a few chests open.
+        if (Meta.Chestroom.ChestRoomAdapter.Instance is { IsShowing: true } room && room.chestRoomView is { ChestsLeft: 7 }) bot.Picture("chest-room");
     }
 
     // A key still on its balloon in front of the camera and inside the window, as a player would spot it.

@@ -93,7 +93,8 @@ public class SpawnerDrawTests
             Assert.Equal(10, shield.Health); // no gun: rate 0, lifted to the least
         }
         Assert.InRange(shields, 1, 3);
-        Assert.Equal(12, crowd.Count); // bombers and flyers do not exist yet: nothing added
+        Assert.Equal(12, crowd.Count(e => e is RegularEnemy));
+        Assert.Single(crowd.OfType<BombEnemy>());
     }
 
     [Fact]

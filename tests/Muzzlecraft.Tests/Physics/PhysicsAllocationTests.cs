@@ -147,4 +147,44 @@ public class PhysicsAllocationTests
         Assert.True(Physics.Raycast(new Vector3(300f, 300f, 0f), -Vector3.UnitY, out var hit, 1000f));
         Assert.Equal(90f, hit.Point.Y, 0.5f);
     }
+
+    [Fact]
+    public void PooledRagdolls_GoingLimpAndBackToThePool_AllocateNothing_AndHoldTogetherEachTime()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Deck();
+        var dolls = new Ragdoll[4];
+        for (int i = 0; i < dolls.Length; i++)
+        {
+            var root = new GameObject("Doll") { Layer = Layers.Ragdolls };
+            root.Transform.Position = new Vector3(i * 150f, 0f, 0f);
+            var o = RagdollBuilder.Options.Default(height: 100f, mass: 20f);
+            o.Stiff = true;
+            dolls[i] = RagdollBuilder.Humanoid(root, o);
+        }
+        // One life of a pooled body: out of the pool stiff, limp for a while, back into the pool.
+        void Lives(int count)
+        {
+            for (int n = 0; n < count; n++)
+            {
+                foreach (var d in dolls) { d.GameObject.SetActive(true); d.SetLimp(true); }
+                host.RunFrames(20);
+                foreach (var d in dolls) { d.SetLimp(false); d.GameObject.SetActive(false); }
+                host.RunFrames(2);
+            }
+        }
+        // Jitter's contact and island sets reach their highs over the first few lives.
+        Lives(12);
+
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => Lives(5)));
+
+        foreach (var d in dolls) { d.GameObject.SetActive(true); d.SetLimp(true); }
+        host.RunFrames(30);
+        foreach (var d in dolls)
+            foreach (var j in d.Joints)
+            {
+                Assert.True(j.IsHolding);
+                Assert.True(Vector3.Distance(j.WorldAnchor, j.ConnectedBody!.Transform.Position) < 80f);
+            }
+    }
 }

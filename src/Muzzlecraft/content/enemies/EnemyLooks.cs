@@ -17,6 +17,16 @@ public sealed class EnemyLooks
     [JsonPropertyName("shield")] public ToonColours Shield { get; set; } = new() { Color = "#C9D3E0", Highlight = "#F4F8FF", Shadow = "#6F7C91" };
     [JsonPropertyName("shieldRim")] public string ShieldRim { get; set; } = "#F0B429";
     [JsonPropertyName("shieldText")] public string ShieldText { get; set; } = "#FFE066";
+    [JsonPropertyName("bomb")] public ToonColours Bomb { get; set; } = new() { Color = "#2B2D36", Highlight = "#5A5E6E", Shadow = "#15161C" };
+    [JsonPropertyName("bombBand")] public string BombBand { get; set; } = "#E8402E";
+    [JsonPropertyName("bombFuse")] public string BombFuse { get; set; } = "#C9A46A";
+    [JsonPropertyName("bombSpark")] public string BombSpark { get; set; } = "#FFE27A";
+    [JsonPropertyName("blastWave")] public string BlastWave { get; set; } = "#FFB44A66";
+    [JsonPropertyName("flyer")] public ToonColours Flyer { get; set; } = new() { Color = "#14B8A6", Highlight = "#8CF0E0", Shadow = "#0B6E66" };
+    [JsonPropertyName("flyerWings")] public ToonColours FlyerWings { get; set; } = new() { Color = "#E6FFFA", Highlight = "#FFFFFF", Shadow = "#9CCFC8" };
+    [JsonPropertyName("flyerStinger")] public string FlyerStinger { get; set; } = "#FF8A1F";
+    [JsonPropertyName("warning")] public string Warning { get; set; } = "#FF2E3C";
+    [JsonPropertyName("warningGlow")] public string WarningGlow { get; set; } = "#FF2E3C55";
 
     public const string ContentPath = "data/enemies/looks.json";
 

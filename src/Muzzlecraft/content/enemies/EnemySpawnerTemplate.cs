@@ -12,6 +12,8 @@ public static class EnemySpawnerTemplate
         var spawner = new GameObject(nameof(EnemySpawner)).AddComponent<EnemySpawner>();
         spawner.regularEnemyTemplate = EnemyTemplates.Regular;
         spawner.shieldTemplate = EnemyTemplates.Shield;
+        spawner.bombEnemyTemplate = BombCarrierTemplate.Template;
+        spawner.flyingEnemyTemplate = FlyerTemplate.Template;
         spawner.bossEnemyTemplate = BossTemplates.Boss;
         spawner.snakeEnemyTemplate = SnakeTemplates.Snake;
         spawner.bossEnemyPlumberTemplate = PlungerTemplate.Template;

@@ -25,7 +25,14 @@ public static class EnemyTemplates
     static List<Material>? s_PowerMaterials;
     static Material? s_GrayOut, s_Eyes, s_Pupils, s_Freeze, s_Shield, s_ShieldRim;
 
-    static void MakeMaterials()
+    // Valid once MakeMaterials has run; the other enemy templates share them.
+    internal static List<Material> PowerMaterials => s_PowerMaterials!;
+    internal static Material GrayOut => s_GrayOut!;
+    internal static Material EyesMaterial => s_Eyes!;
+    internal static Material PupilsMaterial => s_Pupils!;
+    internal static Material FreezeMaterial => s_Freeze!;
+
+    internal static void MakeMaterials()
     {
         if (s_PowerMaterials != null) return;
         var looks = EnemyLooks.Current;
@@ -40,13 +47,29 @@ public static class EnemyTemplates
 
     static void BuildRunner(GameObject go)
     {
-        MakeMaterials();
-        go.Layer = Layers.Enemies;
-        var looks = EnemyLooks.Current;
         var enemy = go.AddComponent<RegularEnemy>();
+        var body = BuildRunnerBody(go, enemy.bodyParts);
         enemy.materials = s_PowerMaterials!;
         enemy.grayOutMaterial = s_GrayOut;
         enemy.m_FreezeFXTemplate = FreezeFX;
+        enemy.meshRenderer = body.Main;
+        enemy.animator = body.Animator;
+        enemy.healthBarText = body.Label;
+        enemy.crowdAgent = body.Agent;
+    }
+
+    /// <summary>The pieces of a runner's body that its enemy component is wired to.</summary>
+    internal readonly record struct RunnerBody(MeshRenderer Main, Animator Animator, TextMesh Label, CrowdAgent Agent, GameObject Torso);
+
+    /// <summary>
+    /// A runner's body on <paramref name="go"/>, on layer "Enemies": its capsule, crowd agent, rig,
+    /// limbs and number. Every piece that wears the runner's colours goes into <paramref name="bodyParts"/>.
+    /// </summary>
+    internal static RunnerBody BuildRunnerBody(GameObject go, List<MeshRenderer> bodyParts)
+    {
+        MakeMaterials();
+        go.Layer = Layers.Enemies;
+        var looks = EnemyLooks.Current;
 
         var body = go.AddComponent<Rigidbody>();
         body.FreezeRotation = true;
@@ -55,7 +78,7 @@ public static class EnemyTemplates
         capsule.Radius = RegularEnemy.RunnerRadius;
         capsule.Height = RegularEnemy.RunnerHeight;
         capsule.Center = new Vector3(0f, RegularEnemy.RunnerHeight / 2f, 0f);
-        enemy.crowdAgent = go.AddComponent<CrowdAgent>();
+        var agent = go.AddComponent<CrowdAgent>();
 
         var rig = go.AddComponent<RunnerRig>();
         rig.phaseOffset = (go.GetHashCode() & 1023) / 1024f;
@@ -64,31 +87,30 @@ public static class EnemyTemplates
 
         var torso = Limb(model, "Torso", new Vector3(0f, 1.2f, 0f), TorsoMass);
         var main = Piece(torso, "Body", Meshes.Capsule(0.3f, 0.95f, 14), s_PowerMaterials![0], Vector3.Zero);
-        enemy.meshRenderer = main;
-        enemy.bodyParts.Add(Piece(torso, "Head", Meshes.Sphere(0.27f, 16), s_PowerMaterials[0], new Vector3(0f, 0.56f, 0f)));
+        bodyParts.Add(main);
+        bodyParts.Add(Piece(torso, "Head", Meshes.Sphere(0.27f, 16), s_PowerMaterials[0], new Vector3(0f, 0.56f, 0f)));
         Piece(torso, "Eyes", Eyes(), s_Eyes!, new Vector3(0f, 0.6f, 0.2f));
         Piece(torso, "Pupils", Pupils(), s_Pupils!, new Vector3(0f, 0.6f, 0.27f));
         LimbCollider(torso, new Vector3(0.34f, 1.1f, 0.3f), new Vector3(0f, 0.12f, 0f));
 
         var torsoBody = torso.GetComponent<Rigidbody>()!;
-        rig.legLeft = LegOrArm(enemy, model, torsoBody, "LegL", new Vector3(-0.13f, LegHeight, 0f), 0.12f, LegHeight, LegSwing).Transform;
-        rig.legRight = LegOrArm(enemy, model, torsoBody, "LegR", new Vector3(0.13f, LegHeight, 0f), 0.12f, LegHeight, LegSwing).Transform;
-        rig.armLeft = LegOrArm(enemy, model, torsoBody, "ArmL", new Vector3(-0.38f, ShoulderHeight, 0f), 0.09f, 0.68f, ArmSwing).Transform;
-        rig.armRight = LegOrArm(enemy, model, torsoBody, "ArmR", new Vector3(0.38f, ShoulderHeight, 0f), 0.09f, 0.68f, ArmSwing).Transform;
+        rig.legLeft = LegOrArm(bodyParts, model, torsoBody, "LegL", new Vector3(-0.13f, LegHeight, 0f), 0.12f, LegHeight, LegSwing).Transform;
+        rig.legRight = LegOrArm(bodyParts, model, torsoBody, "LegR", new Vector3(0.13f, LegHeight, 0f), 0.12f, LegHeight, LegSwing).Transform;
+        rig.armLeft = LegOrArm(bodyParts, model, torsoBody, "ArmL", new Vector3(-0.38f, ShoulderHeight, 0f), 0.09f, 0.68f, ArmSwing).Transform;
+        rig.armRight = LegOrArm(bodyParts, model, torsoBody, "ArmR", new Vector3(0.38f, ShoulderHeight, 0f), 0.09f, 0.68f, ArmSwing).Transform;
 
         var animator = go.AddComponent<Animator>();
         animator.Controller = RunnerAnimations.Controller;
-        enemy.animator = animator;
 
         var label = Child(go, "HealthText", new Vector3(0f, 2.45f, 0f), Layers.Default).AddComponent<TextMesh>();
         label.Size = 0.6f;
         label.Color = Color.FromHex(looks.HealthText);
-        enemy.healthBarText = label;
+        return new RunnerBody(main, animator, label, agent, torso);
     }
 
     // A limb hangs from its pivot: the mesh and the collider reach down from it, and a ball joint
     // at the pivot ties it to the torso once the runner goes limp.
-    static GameObject LegOrArm(RegularEnemy enemy, GameObject model, Rigidbody torso, string name, Vector3 pivot, float radius, float length, float swing)
+    static GameObject LegOrArm(List<MeshRenderer> bodyParts, GameObject model, Rigidbody torso, string name, Vector3 pivot, float radius, float length, float swing)
     {
         var limb = Limb(model, name, pivot, LimbMass);
         var joint = limb.AddComponent<BallSocketJoint>();
@@ -97,7 +119,7 @@ public static class EnemyTemplates
         joint.SwingLimit = swing;
         joint.SetTwistLimit(-30f, 30f);
         joint.Enabled = false;
-        enemy.bodyParts.Add(Piece(limb, name + "Mesh", Meshes.Capsule(radius, length, 10), s_PowerMaterials![0], new Vector3(0f, -length / 2f + radius * 0.5f, 0f)));
+        bodyParts.Add(Piece(limb, name + "Mesh", Meshes.Capsule(radius, length, 10), s_PowerMaterials![0], new Vector3(0f, -length / 2f + radius * 0.5f, 0f)));
         var c = limb.AddComponent<CapsuleCollider>();
         c.Radius = radius;
         c.Height = length;

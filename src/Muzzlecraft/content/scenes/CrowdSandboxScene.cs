@@ -80,8 +80,9 @@ public static class CrowdSandboxScene
         var controller = sandbox.AddComponent<SandboxController>();
         controller.hand = hand.Transform;
         controller.crosshair = crosshair.Transform;
-        // A bomb blast kills a snake outright, so the snake is shot with barrels only.
-        controller.buildGun = kind == CrowdSandbox.Kind.Snake ? BuildBarrelGun : BuildGun;
+        // A bomb blast kills a snake or a sleeping flyer outright, so those are shot with barrels
+        // only; so are the bomb carriers, whose own blasts are then the only ones.
+        controller.buildGun = kind is CrowdSandbox.Kind.Snake or CrowdSandbox.Kind.Bomb or CrowdSandbox.Kind.Flyer ? BuildBarrelGun : BuildGun;
         controller.m_ReleaseEvery = 7f;
         controller.m_FirstRelease = 5f;
         controller.aim = sandbox.NearestTarget;

@@ -59,7 +59,7 @@ public abstract class Joint : Component
     public bool IsBroken { get; internal set; }
 
     /// <summary>True while the joint is holding its bodies.</summary>
-    public bool IsHolding => m_Constraints != null;
+    public bool IsHolding => m_Constraints is { IsParked: false };
 
     /// <summary>Raised with the joint when it breaks.</summary>
     public GameEvent<Joint> OnBreak { get; } = new();

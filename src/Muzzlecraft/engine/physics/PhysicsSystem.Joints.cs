@@ -16,10 +16,19 @@ internal sealed partial class PhysicsSystem
 
     internal static void Unregister(Joint j)
     {
+        // Switched off (a pooled ragdoll): its constraints wait for the same bodies; destroyed: they go.
+        if (j.m_Destroyed || !j.IsAlive || j.m_Dirty) Release(j);
+        else Park(j);
         if (j.m_Slot < 0) return;
-        Release(j);
         RemoveSlot(s_Joints, j.m_Slot, static (x, s) => x.m_Slot = s);
         j.m_Slot = -1;
+    }
+
+    static void Park(Joint j)
+    {
+        if (j.m_Constraints == null) return;
+        j.m_Constraints.Park();
+        j.CurrentForce = j.CurrentTorque = 0f;
     }
 
     static void Release(Joint j)
@@ -53,8 +62,16 @@ internal sealed partial class PhysicsSystem
             var rb = j.m_Body ?? j.GetComponent<Rigidbody>();
             var other = j.ConnectedBody;
             bool ready = rb != null && rb.m_Registered && (other == null || (other.m_Registered && other.IsAlive));
-            if (j.m_Constraints != null && (!ready || j.m_Dirty)) Release(j);
-            if (!ready || j.m_Constraints != null || j.m_Refused) continue;
+            if (j.m_Constraints != null && j.m_Dirty) Release(j);
+            else if (!ready) Park(j);
+            if (!ready || j.m_Refused) continue;
+            var held = j.m_Constraints;
+            if (held != null)
+            {
+                if (!held.IsParked) continue;
+                if (held.TryResume(rb!.m_Body!, other?.m_Body, j.Describe())) { j.m_Body = rb; continue; }
+                Release(j);
+            }
             j.m_Dirty = false;
             j.m_Constraints = JointConstraints.Make(World, rb!.m_Body!, other?.m_Body, j.Describe(), j.EnableCollision);
             if (j.m_Constraints == null)
@@ -77,7 +94,7 @@ internal sealed partial class PhysicsSystem
         {
             var j = s_Joints[i];
             var c = j.m_Constraints;
-            if (c == null) continue;
+            if (c == null || c.IsParked) continue;
             c.Measure(substep, out float force, out float torque);
             j.CurrentForce = force;
             j.CurrentTorque = torque;

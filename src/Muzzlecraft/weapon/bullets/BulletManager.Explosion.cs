@@ -83,7 +83,8 @@ public sealed partial class BulletManager
         s_BlastHits.Clear();
     }
 
-    static void PushRagdolls(Vector3 position)
+    /// <summary>Throws every loose piece within a blast's reach away from its centre (bomb carriers' blasts too).</summary>
+    internal static void PushRagdolls(Vector3 position)
     {
         s_BlastHits.Clear();
         Physics.OverlapSphere(position, ExplosionRadius, s_BlastHits, 1 << Layers.Ragdolls, QueryTriggerInteraction.Collide);

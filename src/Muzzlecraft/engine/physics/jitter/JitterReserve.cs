@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 
 namespace Muzzlecraft.Engine;
@@ -24,9 +25,12 @@ namespace Muzzlecraft.Engine;
 /// <item>IslandHelper's search queues and lists (per thread; islands merge and split on the main
 /// thread): grown when an island splits into more bodies than ever before (IslandHelper.SplitIslands).</item>
 /// </list>
-/// What is left, out of reach: each island's set of bodies (Island.InternalBodies) grows when
-/// islands merge into more bodies than that pooled island ever held (islands are made and pooled
-/// inside Jitter), and the solver's per-thread queues of contacts put off to the main thread
+/// <item>World.islandPool, the world's pool of islands, and each island's set of bodies
+/// (Island.InternalBodies): a ragdoll that goes limp joins its limbs into one island, which grew
+/// its set from an island that had never held so many; the pool is topped up with islands that
+/// have room for a ragdoll or two.</item>
+/// What is left, out of reach: an island's set still grows when islands merge into more bodies
+/// than that island ever held (a pile), and the solver's per-thread queues of contacts put off to the main thread
 /// (World.deferredContacts, a ThreadLocal that does not list its values) grow on the worker that
 /// first needs more room.
 /// </summary>
@@ -45,6 +49,9 @@ internal sealed class JitterReserve
     static readonly FieldInfo? s_Connections = typeof(RigidBody).GetField("InternalConnections", Any);
     static readonly FieldInfo? s_Arbiters = typeof(World).GetField("arbiters", Any);
     static readonly Type? s_IslandHelper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+    static readonly FieldInfo? s_IslandPool = typeof(World).GetField("islandPool", Any);
+    static readonly FieldInfo? s_IslandBodies = typeof(Island).GetField("InternalBodies", Any);
+    const int BodiesPerIsland = 17;
     static readonly string[] s_SearchLists = ["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"];
     static bool s_Warned;
 
@@ -53,7 +60,7 @@ internal sealed class JitterReserve
     readonly ICollection? m_CcdBodies;
     readonly Stack<Arbiter>? m_ArbiterPool;
     readonly Dictionary<ArbiterKey, Arbiter>? m_CcdPairs;
-    int m_Bodies, m_PoolRoom, m_SearchRoom;
+    int m_Bodies, m_PoolRoom, m_SearchRoom, m_IslandRoom;
 
     internal JitterReserve(World world)
     {
@@ -98,6 +105,24 @@ internal sealed class JitterReserve
         }
     }
 
+    /// <summary>The world's pool of islands topped up to <paramref name="count"/>, each with room for <see cref="BodiesPerIsland"/> bodies.</summary>
+    void ReserveIslands(int count)
+    {
+        if (s_IslandPool?.GetValue(m_World) is not Stack<Island> pool || s_IslandBodies == null)
+        {
+            Warn();
+            return;
+        }
+        pool.EnsureCapacity(count);
+        foreach (var island in pool) (s_IslandBodies.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(BodiesPerIsland);
+        while (pool.Count < count)
+        {
+            var island = new Island();
+            (s_IslandBodies.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(BodiesPerIsland);
+            pool.Push(island);
+        }
+    }
+
     static void Warn()
     {
         if (s_Warned) return;
@@ -117,6 +142,11 @@ internal sealed class JitterReserve
         {
             m_SearchRoom = Math.Max(64, m_Bodies * 2);
             ReserveSearch(m_SearchRoom);
+        }
+        if (m_Bodies > m_IslandRoom)
+        {
+            m_IslandRoom = Math.Max(64, m_Bodies * 2);
+            ReserveIslands(m_IslandRoom / 2);
         }
         if (m_Queries == null || m_CcdBodies!.Count * 2 <= m_Queries.Count) return;
         int want = Math.Max(64, m_CcdBodies.Count * 3);

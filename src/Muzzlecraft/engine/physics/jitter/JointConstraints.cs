@@ -16,6 +16,7 @@ internal sealed class JointConstraints
     readonly Constraint?[] m_Parts = new Constraint?[3];
     readonly PhysicsBody m_A;
     readonly PhysicsBody? m_B;
+    bool m_Ignoring;
 
     JointConstraints(PhysicsWorld world, PhysicsBody a, PhysicsBody? b)
     {
@@ -30,39 +31,93 @@ internal sealed class JointConstraints
         var j = new JointConstraints(world, a, b);
         var w = world.World;
         RigidBody b1 = a.Body, b2 = b != null ? b.Body : w.NullBody;
+        switch (settings.Kind)
+        {
+            case JointKind.BallSocket:
+                j.m_Parts[0] = w.CreateConstraint<BallSocket>(b1, b2);
+                if (settings.Swing >= 0f) j.m_Parts[1] = w.CreateConstraint<ConeLimit>(b1, b2);
+                if (HasTwist(settings)) j.m_Parts[2] = w.CreateConstraint<TwistAngle>(b1, b2);
+                break;
+            case JointKind.Hinge:
+                j.m_Parts[0] = w.CreateConstraint<BallSocket>(b1, b2);
+                j.m_Parts[1] = w.CreateConstraint<HingeAngle>(b1, b2);
+                break;
+            default:
+                j.m_Parts[0] = w.CreateConstraint<DistanceLimit>(b1, b2);
+                break;
+        }
+        j.Initialize(settings);
+        if (!collide && b != null)
+        {
+            a.IgnoreCollisionsWith(b);
+            j.m_Ignoring = true;
+        }
+        return j;
+    }
+
+    static bool HasTwist(in JointSettings s) => float.IsFinite(s.AngleMin) || float.IsFinite(s.AngleMax);
+
+    /// <summary>Off, its constraints kept for the same bodies: a pooled ragdoll takes hold again without making new ones.</summary>
+    internal bool IsParked { get; private set; }
+
+    /// <summary>While its bodies are off: the constraints stay in the world, switched off.</summary>
+    internal void Park()
+    {
+        if (IsParked) return;
+        IsParked = true;
+        if (m_World.World.IsDisposed) return;
+        for (int i = 0; i < m_Parts.Length; i++)
+        {
+            var c = m_Parts[i];
+            if (c != null && c.IsValid) c.IsEnabled = false;
+        }
+    }
+
+    /// <summary>
+    /// Takes hold again with the bodies where they are now, when they are the same bodies and the
+    /// settings still need the same constraints; false when they must be made anew.
+    /// </summary>
+    internal bool TryResume(PhysicsBody a, PhysicsBody? b, in JointSettings settings)
+    {
+        if (!IsParked || a != m_A || b != m_B || a.IsRemoved || (b != null && b.IsRemoved) || m_World.World.IsDisposed) return false;
+        if (!Fits(settings)) return false;
+        for (int i = 0; i < m_Parts.Length; i++)
+            if (m_Parts[i] is { IsValid: false }) return false;
+        Initialize(settings);
+        for (int i = 0; i < m_Parts.Length; i++)
+        {
+            var c = m_Parts[i];
+            if (c == null) continue;
+            c.ResetWarmStart();
+            c.IsEnabled = true;
+        }
+        IsParked = false;
+        return true;
+    }
+
+    bool Fits(in JointSettings s) => s.Kind switch
+    {
+        JointKind.BallSocket => m_Parts[0] is BallSocket && (m_Parts[1] != null) == (s.Swing >= 0f) && (m_Parts[2] != null) == HasTwist(s),
+        JointKind.Hinge => m_Parts[0] is BallSocket && m_Parts[1] is HingeAngle,
+        _ => m_Parts[0] is DistanceLimit,
+    };
+
+    /// <summary>Sets the constraints' rest pose and limits from the bodies' poses now.</summary>
+    void Initialize(in JointSettings settings)
+    {
         var anchor = Conversions.ToPhysics(settings.Anchor);
         var axis = Conversions.ToJitter(settings.Axis);
         switch (settings.Kind)
         {
             case JointKind.BallSocket:
-            {
-                var socket = w.CreateConstraint<BallSocket>(b1, b2);
-                socket.Initialize(anchor);
-                j.m_Parts[0] = socket;
-                if (settings.Swing >= 0f)
-                {
-                    var cone = w.CreateConstraint<ConeLimit>(b1, b2);
-                    cone.Initialize(axis, AngularLimit.FromDegree(0f, MathF.Min(settings.Swing, 179f)));
-                    j.m_Parts[1] = cone;
-                }
-                if (float.IsFinite(settings.AngleMin) || float.IsFinite(settings.AngleMax))
-                {
-                    var twist = w.CreateConstraint<TwistAngle>(b1, b2);
-                    twist.Initialize(axis, axis, Degrees(settings.AngleMin, settings.AngleMax));
-                    j.m_Parts[2] = twist;
-                }
+                ((BallSocket)m_Parts[0]!).Initialize(anchor);
+                if (m_Parts[1] is ConeLimit cone) cone.Initialize(axis, AngularLimit.FromDegree(0f, MathF.Min(settings.Swing, 179f)));
+                if (m_Parts[2] is TwistAngle twist) twist.Initialize(axis, axis, Degrees(settings.AngleMin, settings.AngleMax));
                 break;
-            }
             case JointKind.Hinge:
-            {
-                var socket = w.CreateConstraint<BallSocket>(b1, b2);
-                socket.Initialize(anchor);
-                j.m_Parts[0] = socket;
-                var hinge = w.CreateConstraint<HingeAngle>(b1, b2);
-                hinge.Initialize(axis, Degrees(settings.AngleMin, settings.AngleMax));
-                j.m_Parts[1] = hinge;
+                ((BallSocket)m_Parts[0]!).Initialize(anchor);
+                ((HingeAngle)m_Parts[1]!).Initialize(axis, Degrees(settings.AngleMin, settings.AngleMax));
                 break;
-            }
             default:
             {
                 var other = Conversions.ToPhysics(settings.ConnectedAnchor);
@@ -70,15 +125,11 @@ internal sealed class JointConstraints
                 float min = float.IsNaN(settings.AngleMin) ? rest : Conversions.ToPhysics(MathF.Max(0f, settings.AngleMin));
                 float max = float.IsNaN(settings.AngleMax) ? rest : Conversions.ToPhysics(settings.AngleMax);
                 if (max < min) max = min;
-                var distance = w.CreateConstraint<DistanceLimit>(b1, b2);
                 // Jitter's limits are offsets from the rest length.
-                distance.Initialize(anchor, other, new LinearLimit(min - rest, max - rest));
-                j.m_Parts[0] = distance;
+                ((DistanceLimit)m_Parts[0]!).Initialize(anchor, other, new LinearLimit(min - rest, max - rest));
                 break;
             }
         }
-        if (!collide) a.IgnoreCollisionsWith(b);
-        return j;
     }
 
     static AngularLimit Degrees(float min, float max)
@@ -129,6 +180,9 @@ internal sealed class JointConstraints
             if (c == null || !c.IsValid) continue;
             w.Remove(c);
         }
-        if (!m_A.IsRemoved) m_A.StopIgnoring(m_B);
+        // Only what this joint asked for is taken back: a miscount would switch the pair filter off under another joint.
+        if (m_Ignoring && !m_A.IsRemoved) m_A.StopIgnoring(m_B);
+        m_Ignoring = false;
+        IsParked = false;
     }
 }
