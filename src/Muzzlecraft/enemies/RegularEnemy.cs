@@ -202,8 +202,9 @@ public partial class RegularEnemy : EnemyBase
         if (CheckOutOfBounds()) return;
         if (m_IsStunned || !m_IsAware || m_PhysicsBody == null || m_PhysicsBody.IsKinematic) return;
         var v = m_PhysicsBody.Velocity;
-        var run = Transform.Forward * RunSpeed(power);
-        m_PhysicsBody.Velocity = new Vector3(run.X, v.Y, run.Z);
+        float speed = RunSpeed(power);
+        var run = Transform.Forward * speed;
+        m_PhysicsBody.Velocity = new Vector3(run.X, ClimbVertical(v.Y, speed), run.Z);
     }
 
     protected override void SetFrozen(bool _State)
@@ -219,6 +220,7 @@ public partial class RegularEnemy : EnemyBase
         base.DoReset();
         m_IsStunned = false;
         m_IsClimbing = false;
+        ResetClimb();
         m_ImpactRunning = false;
         ResetDeath();
         if (m_Collider != null) m_Collider.Enabled = true;

@@ -41,6 +41,7 @@ public static class PlatformTemplates
         lc.glassFinishPlatformTemplate = GlassFinish;
         lc.ladderStepTemplate = LadderStep;
         lc.flatLadderStepTemplate = FlatLadderStep;
+        lc.ladderClimbTemplate = ClimbTemplates.LadderClimb;
     }
 
     static Platform BuildPlatform(GameObject go, Material deck, Material edge, bool barriers)

@@ -49,6 +49,7 @@ public static class RunScene
         var hud = BuildHud();
         var marker = RigTemplate.CrosshairMarker();
         var director = RigTemplate.Create(s_RigStart, level, hud, marker);
+        RunZones.Build(director, hud);
         PauseMenuBuilder.Create(director);
         // The rig built the level as it woke.
         BulletCatcher.Build(level);
