@@ -14,6 +14,7 @@ internal static class Program
         ["bullets"] = ("2,000 bullets in flight against 300 enemy colliders: one fixed step", Bullets.BulletFlightBench.Run),
         ["crowd"] = ("300 aware runners piling on one spot, 600 bullets and about 50 ragdolls: a whole headless frame (--runners N)", Crowd.CrowdBench.Run),
         ["run"] = ("level 50's heaviest wave held: full crowd awake, a strong build firing through the bot, ragdolls falling; whole headless frame, then the window under Xvfb", Run.RunBench.Run),
+        ["scrolllist"] = ("the recycling list scrolling by wheel every frame, 20 rows against 10,000, and a plain scroll view of 10,000 live rows: whole headless frame", Ui.ScrollListBench.Run),
         ["drawing"] = ("1,500 lit meshes, 100 world texts and the HUD in a 540x960 window under Xvfb: frame time", Drawing.DrawingBench.Run),
     };
 

@@ -17,12 +17,14 @@ public static class Layers
     public const int Connections = 9;
     public const int Connection = 10;
     public const int UI = 11;
-    public const int Count = 12;
+    /// <summary>Trigger volumes that only enemies enter (freeze, danger, climbing).</summary>
+    public const int Zones = 12;
+    public const int Count = 13;
 
     static readonly string[] s_Names =
     [
         "Default", "Enemies", "EnemiesNC", "Ragdolls", "World", "Bullets", "Collectable",
-        "Joint Triggers", "Mods", "Connections", "Connection", "UI",
+        "Joint Triggers", "Mods", "Connections", "Connection", "UI", "Zones",
     ];
 
     /// <summary>Names the layers in the engine, for masks and lookups by name; done once at setup, again does no harm.</summary>

@@ -63,6 +63,17 @@ public static class UiRenderer
         }
         SetScissor(clip, clipRect);
 
+        // A tilted graphic is drawn upright about its centre under a turned transform.
+        bool turned = item.Rotation != 0f;
+        if (turned)
+        {
+            float cx = rect.X + rect.Width * 0.5f, cy = rect.Y + rect.Height * 0.5f;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(cx, cy, 0f);
+            Rlgl.Rotatef(-item.Rotation, 0f, 0f, 1f);
+            Rlgl.Translatef(-cx, -cy, 0f);
+        }
+
         if (item.Shadow != null)
         {
             var s = item.Shadow;
@@ -72,6 +83,7 @@ public static class UiRenderer
             DrawGraphic(item, new ERect(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height), sc, true);
         }
         DrawGraphic(item, rect, color, false);
+        if (turned) Rlgl.PopMatrix();
     }
 
     static void DrawGraphic(in UiDrawItem item, ERect rect, EColor color, bool shadow)

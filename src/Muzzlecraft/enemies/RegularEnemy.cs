@@ -189,7 +189,10 @@ public partial class RegularEnemy : EnemyBase
         if (FreezeActive || !m_IsInitialized || !m_IsAlive) return;
         if (CheckOutOfBounds()) return;
         if (m_IsStunned || !m_IsAware || m_PhysicsBody == null || m_PhysicsBody.IsKinematic) return;
-        RunnerMotion.Run(Transform, m_PhysicsBody, power);
+        var v = m_PhysicsBody.Velocity;
+        float speed = RunSpeed(power);
+        var run = Transform.Forward * speed;
+        m_PhysicsBody.Velocity = new Vector3(run.X, ClimbVertical(v.Y, speed), run.Z);
     }
 
     protected override void SetFrozen(bool _State)
@@ -203,6 +206,7 @@ public partial class RegularEnemy : EnemyBase
         base.DoReset();
         m_IsStunned = false;
         m_IsClimbing = false;
+        ResetClimb();
         m_ImpactRunning = false;
         ResetDeath();
         if (m_Collider != null) m_Collider.Enabled = true;

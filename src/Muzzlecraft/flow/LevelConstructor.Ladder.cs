@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Enemies;
 using Muzzlecraft.Meta.Flags;
 
 namespace Muzzlecraft.Flow;
@@ -39,5 +40,23 @@ public sealed partial class LevelConstructor
             var (position, rotation) = m_Steps[i];
             GameObject.Instantiate(template, position, rotation, Transform);
         }
+        // A ladder down to the next platform is climbed by that platform's crowd, up to the rig.
+        if (b.Y < a.Y - 1f) LayClimb(b, a);
+    }
+
+    // Along the ladder from its foot, reaching a little into the deck below so the ramp starts under it.
+    void LayClimb(Vector3 foot, Vector3 top)
+    {
+        if (ladderClimbTemplate == null) return;
+        const float IntoDeck = 40f;
+        var along = Vector3.Normalize(top - foot);
+        var start = foot - along * IntoDeck;
+        float length = Vector3.Distance(start, top);
+        var go = GameObject.Instantiate(ladderClimbTemplate, (start + top) * 0.5f, VectorMath.LookRotation(along), Transform);
+        go.Transform.LocalScale = new Vector3(1f, 1f, length);
+        var climb = go.GetComponentInChildren<ClimbTrigger>();
+        if (climb == null) return;
+        var run = new Vector2(top.X - foot.X, top.Z - foot.Z).Length();
+        climb.slope = run > 1e-3f ? (top.Y - foot.Y) / run : 0f;
     }
 }

@@ -29,6 +29,8 @@ public sealed partial class LevelConstructor : Component
     public Template? glassFinishPlatformTemplate;
     public Template? ladderStepTemplate;
     public Template? flatLadderStepTemplate;
+    /// <summary>Ramp and climb volume on a ladder that a crowd below climbs up to the player.</summary>
+    public Template? ladderClimbTemplate;
 
     /// <summary>The chain, in travel order.</summary>
     public readonly List<Platform> platforms = new();

@@ -17,5 +17,8 @@ public static class EnemyPhysics
         Physics.IgnoreLayerCollision(Layers.Ragdolls, Layers.Ragdolls);
         Physics.IgnoreLayerCollision(Layers.Ragdolls, Layers.Enemies);
         Physics.IgnoreLayerCollision(Layers.Ragdolls, Layers.EnemiesNC);
+        // The run's zones answer enemies only: bullets, the rig and the world pass through them.
+        for (int layer = 0; layer < Layers.Count; layer++)
+            if (layer != Layers.Enemies && layer != Layers.EnemiesNC) Physics.IgnoreLayerCollision(Layers.Zones, layer);
     }
 }

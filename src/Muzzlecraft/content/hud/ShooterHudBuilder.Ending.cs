@@ -60,21 +60,4 @@ public static partial class ShooterHudBuilder
         AutoplayButton.Mark(hud.m_ReviveButton, 10);
         return screen.GameObject;
     }
-
-    /// <summary>Stands in for the leaderboard until it is built: the run's total score and the way on.</summary>
-    static GameObject BuildLeaderboard(RectTransform parent, UIShooterCanvas hud)
-    {
-        var screen = Stretch(parent, "Leaderboard");
-        Fill(screen, "Dim", Dim);
-        Headline(screen, "Title", "Leaderboard.Title", Centre, new Vector2(0f, 420f), new Vector2(900f, 140f), 100f, Paper);
-        Icon(screen, "Trophy", IconKind.Trophy, Centre, new Vector2(0f, 170f), 260f, Accent);
-        var row = Shape(screen, "You", Centre, new Vector2(0f, -80f), new Vector2(820f, 150f), Paper, Sprite.Rounded(48f));
-        Label(row, "Name", null, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(300f, 100f), 70f, Ink, true, TextAnchor.MiddleLeft).Value = "YOU";
-        var score = Label(row, "Score", null, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(420f, 110f), 80f, AccentDeep, true, TextAnchor.MiddleRight);
-        score.RectTransform.Pivot = new Vector2(1f, 0.5f);
-        row.AddComponent<RunScoreLabel>().m_Text = score;
-        hud.m_LeaderboardContinue = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -360f), new Vector2(620f, 170f), Go, GoDeep, Paper);
-        AutoplayButton.Mark(hud.m_LeaderboardContinue);
-        return screen.GameObject;
-    }
 }

@@ -51,6 +51,8 @@ public static partial class ShooterHudBuilder
 
         BuildCounter(rect);
         BuildKeyCounter(rect);
+        BuildWordings(rect);
+        BuildFreezeOffer(rect, hud);
         hud.m_crossPromoPlacer = BuildCrossPromoSlot(rect);
         hud.confetti = UIConfetti.Create(rect);
         return hud;

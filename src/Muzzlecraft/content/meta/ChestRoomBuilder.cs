@@ -39,24 +39,25 @@ public static class ChestRoomBuilder
         adapter.canvasGroup = group;
         ChestRoomRewards.Load().ApplyTo(adapter);
 
+        var view = go.AddComponent<ChestRoomView>();
         Fill(rect, "Back", s_Back);
-        Headline(rect, "Title", "ChestRoom.Title", Top, new Vector2(0f, -190f), new Vector2(900f, 140f), 104f, Paper);
+        var title = Headline(rect, "Title", "ChestRoom.Title", Top, new Vector2(0f, -170f), new Vector2(900f, 140f), 104f, Paper);
+        view.captions.Add((title, "ChestRoom.Title"));
         BuildWallet(rect);
 
-        var best = Shape(rect, "Best", Top, new Vector2(0f, -390f), new Vector2(720f, 170f), Paper.WithAlpha(0.12f), Sprite.Rounded(50f));
-        Label(best, "Caption", "ChestRoom.BestReward", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(360f, 90f), 54f, Accent, true, TextAnchor.MiddleLeft)
-            .RectTransform.Pivot = new Vector2(0f, 0.5f);
+        var best = Shape(rect, "Best", Top, new Vector2(0f, -330f), new Vector2(760f, 150f), Paper.WithAlpha(0.12f), Sprite.Rounded(50f));
+        var bestCaption = Label(best, "Caption", "ChestRoom.BestReward", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(400f, 90f), 54f, Accent, true, TextAnchor.MiddleLeft);
+        view.captions.Add((bestCaption, "ChestRoom.BestReward"));
 
-        var view = go.AddComponent<ChestRoomView>();
         view.adapter = adapter;
         adapter.chestRoomView = view;
-        view.bestIcon = Icon(best, "Icon", IconKind.Star, new Vector2(1f, 0.5f), new Vector2(-230f, 0f), 110f, Accent);
-        view.bestAmount = Label(best, "Amount", null, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(170f, 100f), 64f, Paper);
+        view.bestIcon = Icon(best, "Icon", IconKind.Star, new Vector2(1f, 0.5f), new Vector2(-220f, 0f), 100f, Accent);
+        view.bestAmount = Label(best, "Amount", null, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(180f, 100f), 64f, Paper, true, TextAnchor.MiddleRight);
 
-        var grid = Box(rect, "Chests", Centre, new Vector2(0f, 80f), new Vector2(Cell * Columns, Cell * 3f));
+        var grid = Box(rect, "Chests", Centre, new Vector2(0f, 0f), new Vector2(Cell * Columns, Cell * 3f));
         for (int i = 0; i < ChestCount; i++) view.chests.Add(BuildChest(grid, view, i));
 
-        var keys = Box(rect, "Keys", Centre, new Vector2(0f, -470f), new Vector2(520f, 130f));
+        var keys = Box(rect, "Keys", Centre, new Vector2(0f, -505f), new Vector2(520f, 130f));
         for (int i = 0; i < ChestRoomView.KeysPerFill; i++)
         {
             var at = new Vector2((i - 1) * 170f, 0f);
@@ -64,14 +65,16 @@ public static class ChestRoomBuilder
             view.keyIcons.Add(Icon(keys, "Key" + i, IconKind.Key, Centre, at, 120f, Accent).GameObject);
         }
 
-        var rv = Button(rect, "MoreKeys", "ChestRoom.MoreKeys", Centre, new Vector2(0f, -650f), new Vector2(640f, 170f), Video, VideoDeep, Paper, 60f, IconKind.Video);
+        var rv = Button(rect, "MoreKeys", "ChestRoom.MoreKeys", Centre, new Vector2(0f, -650f), new Vector2(640f, 160f), Video, VideoDeep, Paper, 60f, IconKind.Video);
         rv.OnClick.AddListener(adapter.OnRVClicked);
+        view.captions.Add((CaptionOf(rv), "ChestRoom.MoreKeys"));
         // The bot takes the video once; when it fails, "no thanks" (shown later) outranks it.
         AutoplayButton.Mark(rv, 8);
         adapter.rvButton = rv.GameObject;
 
-        var no = Button(rect, "NoThanks", "Common.NoThanks", Centre, new Vector2(0f, -830f), new Vector2(420f, 110f), Track, Track, Paper.WithAlpha(0.8f), 48f);
+        var no = Button(rect, "NoThanks", "Common.NoThanks", Centre, new Vector2(0f, -790f), new Vector2(420f, 100f), Track, Track, Paper.WithAlpha(0.8f), 48f);
         no.OnClick.AddListener(adapter.OnNoThanksClicked);
+        view.captions.Add((CaptionOf(no), "Common.NoThanks"));
         AutoplayButton.Mark(no, 9);
         adapter.noThanksButton = no.GameObject;
     }

@@ -38,7 +38,6 @@ public static class RunScene
         if (SoundManager.Instance == null) SoundManager.Create();
         if (BulletManager.Instance == null) BulletManagerTemplate.Create();
         if (EnemySpawner.Instance == null) EnemySpawnerTemplate.Create();
-        BossStandIn.Look = BossStandInTemplate.Template;
 
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Transform.LookRotation(new Vector3(-0.45f, -1f, 0.7f), Vector3.UnitY);
@@ -49,6 +48,7 @@ public static class RunScene
         var hud = BuildHud();
         var marker = RigTemplate.CrosshairMarker();
         var director = RigTemplate.Create(s_RigStart, level, hud, marker);
+        RunZones.Build(director, hud);
         PauseMenuBuilder.Create(director);
         // The rig built the level as it woke.
         BulletCatcher.Build(level);

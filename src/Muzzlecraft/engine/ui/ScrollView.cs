@@ -66,6 +66,37 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         }
     }
 
+    /// <summary>
+    /// How far the content is scrolled from its start (its left and top edges at the view's), in
+    /// the content's own units: x grows as it moves left, y as it moves up. Setting it stops a
+    /// glide and keeps the content inside the view.
+    /// </summary>
+    public Vector2 ContentOffset
+    {
+        get
+        {
+            if (Content == null || !Rects(out var view, out var content)) return Vector2.Zero;
+            return CanvasToLocal(new Vector2(view.X - content.X, content.YMax - view.YMax));
+        }
+        set
+        {
+            if (Content == null) return;
+            var move = value - ContentOffset;
+            m_Velocity = Vector2.Zero;
+            MoveContent(OnAxes(new Vector2(-move.X, move.Y)));
+        }
+    }
+
+    /// <summary>The view's size in the content's units.</summary>
+    public Vector2 ViewportSize
+    {
+        get
+        {
+            if (Content == null || !Rects(out var view, out _)) return Vector2.Zero;
+            return CanvasToLocal(view.Size);
+        }
+    }
+
     public void StopMovement() => m_Velocity = Vector2.Zero;
 
     public void OnBeginDrag(in PointerEvent e)

@@ -26,6 +26,12 @@ public struct UiDrawItem
 
     public Shadow? Shadow;
 
+    /// <summary>
+    /// Degrees counter-clockwise the graphic is turned about its rectangle's centre: its own object's
+    /// turn about the screen's normal (tilted labels). Hit tests keep the upright rectangle.
+    /// </summary>
+    public float Rotation;
+
     /// <summary>Index in <see cref="Canvas.Active"/> of the canvas drawing it.</summary>
     public int CanvasIndex;
 

@@ -113,6 +113,7 @@ public static class UiDrawList
                 Clip = state.Clip,
                 BlocksPointer = state.Blocks && graphic.RaycastTarget,
                 Shadow = ShadowOf(go),
+                Rotation = TiltOf(go.Transform),
                 CanvasIndex = canvasIndex,
             };
         }
@@ -128,6 +129,14 @@ public static class UiDrawList
             var childSpace = rt != null ? rt.ComputeSpace(space) : space;
             Visit(child, childSpace, scale, state, canvasIndex);
         }
+    }
+
+    // Only the turn about the screen's normal is drawn; an upright object costs nothing.
+    static float TiltOf(Transform t)
+    {
+        var q = t.LocalRotation;
+        if (q.Z == 0f) return 0f;
+        return 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
     }
 
     static Shadow? ShadowOf(GameObject go)

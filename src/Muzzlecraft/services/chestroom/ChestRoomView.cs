@@ -3,6 +3,7 @@ using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
 using Muzzlecraft.Meta.Audio;
 using Muzzlecraft.Meta.Chestroom;
+using Muzzlecraft.Meta.Localization;
 
 namespace Muzzlecraft.Services.Chestroom;
 
@@ -35,6 +36,8 @@ public sealed class ChestRoomView : Component
     public readonly List<GameObject> keyIcons = new();
     public Image? bestIcon;
     public Text? bestAmount;
+    /// <summary>Labels and their localization keys, read afresh each time the room opens (it is built before the language is known).</summary>
+    public readonly List<(Text label, string key)> captions = new();
 
     int m_Keys;
     int m_Shown;
@@ -58,6 +61,7 @@ public sealed class ChestRoomView : Component
     public void OnOpen()
     {
         m_Closing.Kill();
+        foreach (var (label, key) in captions) label.Value = LocalizationManager.GetLocalized(key);
         m_Keys = KeysPerFill;
         m_Shown = Math.Min(chests.Count, adapter?.rewardsLeft.Count ?? 0);
         for (int i = 0; i < chests.Count; i++)
