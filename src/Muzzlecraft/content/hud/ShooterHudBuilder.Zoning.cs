@@ -54,9 +54,10 @@ public static partial class ShooterHudBuilder
         var rect = go.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(MarkSize, MarkSize);
         var mark = go.AddComponent<ZoningProgressBarElement>();
-        mark.NotDoneColor = new Color(0.32f, 0.34f, 0.44f, 1f);
-        mark.CurrentColor = Paper;
-        mark.DoneColor = Accent;
+        // Done marks stand out white on the filled track, the rest grey on the dark one; the next level is green.
+        mark.NotDoneColor = new Color(0.45f, 0.47f, 0.56f, 1f);
+        mark.CurrentColor = Go;
+        mark.DoneColor = Paper;
 
         var plain = Shape(rect, "DefaultDock", Centre, Vector2.Zero, new Vector2(40f, 40f), Paper, Sprite.Circle);
         plain.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.3f);

@@ -38,6 +38,7 @@ public sealed class ZoneLook
     [JsonPropertyName("deck")] public string Deck { get; set; } = "#F6D38C";
     [JsonPropertyName("deckEdge")] public string DeckEdge { get; set; } = "#E59A4C";
     [JsonPropertyName("rock")] public string Rock { get; set; } = "#8C6BB1";
+    [JsonPropertyName("step")] public string Step { get; set; } = "#C9864B";
     /// <summary>islands, mesas, crystals, volcanoes or orbs.</summary>
     [JsonPropertyName("props")] public string Props { get; set; } = "islands";
     [JsonPropertyName("propColor")] public string PropColor { get; set; } = "#6BCB77";

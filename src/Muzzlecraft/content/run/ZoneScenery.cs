@@ -23,7 +23,7 @@ public sealed class ZoneScenery : Component
         RenderSettings.FogColor = Color.FromHex(look.Fog);
         RenderSettings.FogStart = look.FogStart;
         RenderSettings.FogEnd = look.FogEnd;
-        PlatformTemplates.Paint(Color.FromHex(look.Deck), Color.FromHex(look.DeckEdge), Color.FromHex(look.Rock));
+        PlatformTemplates.Paint(Color.FromHex(look.Deck), Color.FromHex(look.DeckEdge), Color.FromHex(look.Rock), Color.FromHex(look.Step));
     }
 
     protected internal override void LateUpdate()
