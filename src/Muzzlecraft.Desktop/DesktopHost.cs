@@ -15,18 +15,31 @@ namespace Muzzlecraft.Desktop;
 internal sealed class DesktopHost : GameHost
 {
     readonly SceneRenderer m_Renderer;
+    readonly FrameTarget m_Frame = new();
+    readonly WindowPlacement m_Placement;
     readonly int? m_FrameLimit;
     readonly string? m_Screenshot;
     readonly FrameStats? m_Stats;
 
-    public DesktopHost(int? frameLimit, string? screenshot, bool frameStats)
+    public DesktopHost(int? frameLimit, string? screenshot, bool frameStats, string dataPath, bool writable)
     {
         m_FrameLimit = frameLimit;
         m_Screenshot = screenshot;
         m_Renderer = new SceneRenderer();
         if (frameStats) m_Stats = new FrameStats(frameLimit ?? 36_000);
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        m_Placement = new WindowPlacement(dataPath, writable);
+        m_Placement.Restore();
+        UpdateArea();
         Time.TargetFrameRate = 60;
+    }
+
+    GameArea m_Area;
+
+    // The game sees only its own portrait area of the window (see GameArea).
+    void UpdateArea()
+    {
+        m_Area = GameArea.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Screen.SetSize(m_Area.Width, m_Area.Height);
     }
 
     public bool ScreenshotSaved { get; private set; }
@@ -56,8 +69,10 @@ internal sealed class DesktopHost : GameHost
             }
             m_Stats?.Begin();
             ApplyFrameRate();
-            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            InputBridge.Poll(Screen.Height, pointer: !Services.LaunchOptions.Autoplay);
+            UpdateArea();
+            InputBridge.Poll(m_Area, pointer: !Services.LaunchOptions.Autoplay);
+            m_Placement.Poll();
+            UpdateArea();
             long now = Stopwatch.GetTimestamp();
             float delta = m_FrameLimit.HasValue ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
@@ -71,6 +86,7 @@ internal sealed class DesktopHost : GameHost
             m_CaptureThisFrame = true;
             Step(0f);
         }
+        m_Placement.Save();
         lifecycle.Leave();
     }
 
@@ -85,14 +101,16 @@ internal sealed class DesktopHost : GameHost
     }
 
     public string StatsReport() => m_Stats?.Report(60,
-        $"{m_Renderer.MeshesDrawn} meshes drawn, {m_Renderer.MeshesCulled} culled, {m_Renderer.DrawCalls} mesh draw calls, {Screen.Width}x{Screen.Height}, {(m_Renderer.Samples > 1 ? m_Renderer.Samples + "x multisampled" : "no anti-aliasing")}") ?? string.Empty;
+        $"{m_Renderer.MeshesDrawn} meshes drawn, {m_Renderer.MeshesCulled} culled, {m_Renderer.DrawCalls} mesh draw calls, {Screen.Width}x{Screen.Height}{(m_Area.Pillarboxed ? $" centred in {m_Area.WindowWidth}x{m_Area.WindowHeight}" : "")}, {(m_Renderer.Samples > 1 ? m_Renderer.Samples + "x multisampled" : "no anti-aliasing")}") ?? string.Empty;
 
     protected override void Draw()
     {
         m_Stats?.DrawStart();
         Raylib.BeginDrawing();
-        m_Renderer.Draw();
+        m_Frame.Begin(m_Area);
+        m_Renderer.Draw(m_Frame.Framebuffer);
         UiRenderer.Draw();
+        m_Frame.Present(m_Area);
         if (m_CaptureThisFrame && m_Screenshot != null && !m_ScreenshotTried)
         {
             m_ScreenshotTried = true;
@@ -110,6 +128,7 @@ internal sealed class DesktopHost : GameHost
         if (IsDisposed) return;
         Shutdown(); // the game's quit and destroy hooks run while the window still works
         m_Renderer.Dispose();
+        m_Frame.Dispose();
         UiRenderer.Unload();
         InputBridge.Close();
         base.Dispose();

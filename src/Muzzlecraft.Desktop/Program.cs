@@ -106,7 +106,7 @@ internal static class Program
         string screenshotProblem;
         try
         {
-            using var host = new DesktopHost(args.Frames, args.Screenshot, args.FrameStats);
+            using var host = new DesktopHost(args.Frames, args.Screenshot, args.FrameStats, dataPath, writable);
             StartGame(host, args, dataPath, writable, silent: args.FrameStats);
             host.Run();
             if (args.FrameStats) Console.WriteLine(host.StatsReport());

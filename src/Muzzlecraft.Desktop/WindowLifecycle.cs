@@ -45,6 +45,8 @@ internal sealed class WindowLifecycle
         {
             Thread.Sleep(50);
             Raylib.PollInputEvents();
+            // The reminders scheduled on leaving come due while the game is in the background.
+            (PlatformServices.Notifications as DesktopNotifications)?.Poll();
         }
         while (Raylib.IsWindowMinimized() && !Raylib.WindowShouldClose());
     }

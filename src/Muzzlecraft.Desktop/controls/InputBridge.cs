@@ -17,20 +17,21 @@ internal static class InputBridge
     static bool s_Opened;
 
     /// <summary>With <paramref name="pointer"/> false the mouse is left out: the autoplay bot holds the pointer.</summary>
-    public static void Poll(int windowHeight, bool pointer = true)
+    public static void Poll(in GameArea area, bool pointer = true)
     {
-        if (pointer) PollPointer(windowHeight);
+        if (pointer) PollPointer(area);
         PollKeys();
     }
 
-    static void PollPointer(int windowHeight)
+    static void PollPointer(in GameArea area)
     {
         ApplyCursor();
-        // Dragged out of the window, the pointer stays on its edge: the aim stops there and
-        // picks up from there when the mouse comes back, instead of jumping to where it re-enters.
-        var mouse = Raylib.GetMousePosition();
-        mouse = new Vector2(Math.Clamp(mouse.X, 0f, Math.Max(0, Raylib.GetScreenWidth() - 1)), Math.Clamp(mouse.Y, 0f, Math.Max(0, windowHeight - 1)));
-        var position = RaylibSeam.WindowToScreen(mouse, windowHeight);
+        // In the game's own area (the window less the sky at the sides). Dragged out of it, the
+        // pointer stays on its edge: the aim stops there and picks up from there when the mouse
+        // comes back, instead of jumping to where it re-enters.
+        var mouse = Raylib.GetMousePosition() - new Vector2(area.X, area.Y);
+        mouse = new Vector2(Math.Clamp(mouse.X, 0f, Math.Max(0, area.Width - 1)), Math.Clamp(mouse.Y, 0f, Math.Max(0, area.Height - 1)));
+        var position = RaylibSeam.WindowToScreen(mouse, area.Height);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (!s_Opened)
         {
@@ -55,13 +56,21 @@ internal static class InputBridge
         else Raylib.ShowCursor();
     }
 
+    // Window keys pressed since the last poll, taps included, for the host's own keys (fullscreen).
+    static readonly HashSet<KeyboardKey> s_PressedThisPoll = new();
+
+    /// <summary>True when <paramref name="key"/> went down since the last poll, even if it is up again.</summary>
+    public static bool WasPressed(KeyboardKey key) => s_PressedThisPoll.Contains(key);
+
     static void PollKeys()
     {
+        s_PressedThisPoll.Clear();
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++) Engine.Input.SetKey(pairs[i].Game, Raylib.IsKeyDown(pairs[i].Window));
         // Keys pressed since the last poll, even those already up again; each is down for the game this frame.
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            s_PressedThisPoll.Add(key);
             for (int i = 0; i < pairs.Length; i++)
             {
                 if (pairs[i].Window != key || Raylib.IsKeyDown(key)) continue;

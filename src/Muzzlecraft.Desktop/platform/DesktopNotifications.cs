@@ -5,15 +5,16 @@ namespace Muzzlecraft.Desktop;
 
 /// <summary>
 /// The schedule lives in the data folder (<see cref="FileNotifications"/>). While the game runs,
-/// notifications that come due are shown with notify-send when it is installed (and logged when it
-/// is not). Ones that came due while the game was closed are dropped at start: the player is back.
+/// minimised included, notifications that come due are shown with notify-send when it is installed
+/// (started with an argument list, never through a shell, so a title cannot become a command; logged
+/// when it is not installed). Ones that came due while the game was closed are dropped at start: the player is back.
 /// </summary>
 public sealed class DesktopNotifications : INotifications
 {
     readonly FileNotifications m_File;
     readonly List<ScheduledNotification> m_Due = new();
     readonly string? m_NotifySend;
-    double m_NextPoll;
+    long m_NextPoll;
 
     public DesktopNotifications(string dataPath, int? openedNotificationId)
     {
@@ -33,11 +34,15 @@ public sealed class DesktopNotifications : INotifications
     public void Cancel(int id) => m_File.Cancel(id);
     public void CancelAll() => m_File.CancelAll();
 
-    /// <summary>Once per frame; looks at the clock once a real second.</summary>
+    /// <summary>
+    /// Once per frame, and while the window is minimised (no frames run then, and that is when
+    /// the reminders come due); looks at the clock once a real second.
+    /// </summary>
     public void Poll()
     {
-        if (Time.UnscaledTime < m_NextPoll) return;
-        m_NextPoll = Time.UnscaledTime + 1.0;
+        long now = Environment.TickCount64;
+        if (now < m_NextPoll) return;
+        m_NextPoll = now + 1000;
         if (m_File.Scheduled.Count == 0 || m_File.Scheduled[0].FireTime > DateTime.Now) return;
         m_File.TakeDue(DateTime.Now, m_Due);
         for (int i = 0; i < m_Due.Count; i++) Show(m_Due[i]);

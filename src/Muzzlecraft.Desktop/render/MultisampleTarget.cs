@@ -38,8 +38,8 @@ internal sealed class MultisampleTarget : IDisposable
         m_Bound = true;
     }
 
-    /// <summary>Resolves the 3D pass into the window and leaves the window bound for the UI.</summary>
-    public void Resolve()
+    /// <summary>Resolves the 3D pass into <paramref name="destination"/> (0: the window) and leaves it bound for the UI.</summary>
+    public void Resolve(uint destination = 0)
     {
         if (!m_Bound) return;
         m_Bound = false;
@@ -48,9 +48,9 @@ internal sealed class MultisampleTarget : IDisposable
         bool check = !m_Resolved;
         if (check) Gl.DrainErrors();
         Gl.BindFramebuffer(Gl.ReadFramebuffer, m_Framebuffer);
-        Gl.BindFramebuffer(Gl.DrawFramebuffer, 0);
+        Gl.BindFramebuffer(Gl.DrawFramebuffer, destination);
         Gl.BlitColor(m_Width, m_Height);
-        Gl.BindFramebuffer(Gl.Framebuffer, 0);
+        Gl.BindFramebuffer(Gl.Framebuffer, destination);
         if (!check) return;
         m_Resolved = true;
         uint error = Gl.TakeError();

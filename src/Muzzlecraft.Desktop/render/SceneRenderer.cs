@@ -35,8 +35,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Samples per pixel of the last 3D pass (0 when it went straight into the window).</summary>
     public int Samples => m_Target.Granted;
 
-    /// <summary>Draws every camera, anti-aliased as the quality level says; the window is bound afterwards for the UI.</summary>
-    public void Draw()
+    /// <summary>
+    /// Draws every camera, anti-aliased as the quality level says, into <paramref name="framebuffer"/>
+    /// (0: the window), which is bound afterwards for the UI.
+    /// </summary>
+    public void Draw(uint framebuffer = 0)
     {
         int w = Screen.Width, h = Screen.Height;
         m_Quality.Refresh();
@@ -52,7 +55,7 @@ internal sealed class SceneRenderer : IDisposable
         var main = Camera.Main;
         for (int i = 0; i < m_Cameras.Count; i++) DrawCamera(m_Cameras[i], ReferenceEquals(m_Cameras[i], main), alpha);
         m_Cameras.Clear();
-        m_Target.Resolve();
+        m_Target.Resolve(framebuffer);
     }
 
     void DrawCamera(Camera camera, bool isMain, float alpha)

@@ -24,6 +24,6 @@ public sealed class DangerZoneTrigger : Component
         ShooterDirector.Instance?.OnBossDangerZone.Invoke(true);
     }
 
-    // The collider's own object, not its parents: the boss's body, not a part it throws.
-    static bool IsPlungerBoss(GameObject go) => go.GetComponent<BossStandIn>() is { m_Plunger: true };
+    // A part still on the living boss: a part it lost has left its hierarchy.
+    static bool IsPlungerBoss(GameObject go) => go.GetComponentInParent<PlungerEnemy>() is { IsDead: false };
 }

@@ -4,7 +4,10 @@ namespace Muzzlecraft.Enemies;
 
 public sealed partial class EnemySpawner
 {
-    /// <summary>The plunger boss at the pose, asleep in group <paramref name="group"/>. Until it exists a stand-in target holds its platform.</summary>
-    public EnemyBase? SpawnPlumberBoss(Vector3 position, Quaternion rotation, int health, int group) =>
-        BossStandIn.Spawn(position, rotation, health, group, plunger: true);
+    /// <summary>The plunger boss at the pose, asleep in group <paramref name="group"/>; none (logged) without its template.</summary>
+    public PlungerEnemy? SpawnPlumberBoss(Vector3 position, Quaternion rotation, int health, int group)
+    {
+        var boss = InstantiateBoss<PlungerEnemy>(bossEnemyPlumberTemplate, "plunger boss", position, rotation);
+        return boss?.Initialize(health, group, false);
+    }
 }

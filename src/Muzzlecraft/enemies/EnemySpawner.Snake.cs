@@ -10,7 +10,9 @@ public sealed partial class EnemySpawner
     {
         var list = new List<EnemyBase>(1);
         var snake = Make<SnakeEnemy>(snakeEnemyTemplate, _CenterPosition, RandomYaw());
-        if (snake != null) list.Add(snake.Initialize(StrongestPower(_Crowd), _Group, _IsAware));
+        if (snake == null) return list;
+        list.Add(snake.Initialize(StrongestPower(_Crowd), _Group, _IsAware));
+        Log.Info($"EnemySpawner: a snake of strength {snake.Strength} ({snake.Health} hit points) holds group {_Group}");
         return list;
     }
 }

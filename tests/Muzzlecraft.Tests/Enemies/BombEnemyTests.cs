@@ -179,15 +179,14 @@ public class BombEnemyTests
         using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);
         EnemyScene.Build(host);
         BombCurve(2f);
-        var boss = BossStandIn.Spawn(new Vector3(0f, 0f, 100f), Quaternion.Identity, 5, 0, plunger: false);
-        boss.Transform.GameObject.AddComponent<SphereCollider>().Radius = 20f;
-        boss.GameObject.Layer = Layers.Enemies;
+        var boss = EnemySpawner.Instance!.SpawnBoss(new Vector3(0f, 0f, 100f), Quaternion.Identity, 200, 0)!;
         var carrier = Carrier(2, Vector3.Zero, aware: true);
         host.Step();
 
         carrier.TakeDamage(true);
 
+        // The ball boss loses 64 hit points for its body in reach, not its life.
         Assert.False(boss.IsDead);
-        Assert.Equal(4, boss.Health);
+        Assert.Equal(200 - 64, boss.Health);
     }
 }

@@ -159,8 +159,13 @@ public class ZoneTests
         zone.OnTriggerEnter(regular);
         Assert.False(hud.m_DangerBorder!.ActiveSelf);
 
-        var boss = BossStandIn.Spawn(new Vector3(0f, 0f, 5000f), Quaternion.Identity, 10, 9, plunger: true);
-        zone.OnTriggerEnter(boss.AddComponent<SphereCollider>());
+        var boss = EnemySpawner.Instance!.SpawnPlumberBoss(new Vector3(0f, 0f, 5000f), Quaternion.Identity, 100, 9)!;
+        var lost = boss.head!.ChildParts[0];
+        lost.SetAwared(true);
+        while (!lost.IsBroken) lost.TakeDamage(false);
+        zone.OnTriggerEnter(lost.HitCollider!);
+        Assert.False(hud.m_DangerBorder.ActiveSelf);
+        zone.OnTriggerEnter(boss.head.HitCollider!);
         Assert.True(hud.m_DangerBorder.ActiveSelf);
         Assert.True(f.Host.RunUntil(() => !hud.m_DangerBorder.ActiveSelf, 60 * 60));
     }

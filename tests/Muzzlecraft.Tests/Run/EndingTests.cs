@@ -57,6 +57,14 @@ public class EndingTests
         return null;
     }
 
+    // The plunger boss takes no hits as a whole: it dies with its head.
+    static void Kill(EnemyBase boss)
+    {
+        if (boss is PlungerEnemy plunger) plunger.head!.TakeDamage(true);
+        else Assert.True(boss.TakeDamage(true));
+        Assert.True(boss.IsDead);
+    }
+
     [Fact]
     public void BossLevel_DeathAfterTheBossFalls_ReviveStillEndsInTheWin()
     {
@@ -64,7 +72,7 @@ public class EndingTests
         var d = f.Director;
         EnemyBase? boss = null;
         Assert.True(f.Host.RunUntil(() => (boss = Boss()) is { IsAware: true }, 60 * 120));
-        Assert.True(boss!.TakeDamage(true));
+        Kill(boss!);
         // The boss wave is over and the rig heads for the finish; it dies on the way (its falling
         // body can reach the rig) and the route ends while the revive video plays.
         Assert.True(f.Host.RunUntil(() => CurrentPlatform >= 2 || !d.isInGame, 60 * 30));

@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Text;
-
 namespace Muzzlecraft.Tests.Window;
 
 /// <summary>Keys pressed in the real window while the game runs.</summary>
@@ -29,44 +26,15 @@ public sealed class PauseWindowTests : IDisposable
     {
         using var display = new VirtualDisplay();
         var shot = Path.Combine(m_Dir, "pause.png");
-        var psi = new ProcessStartInfo { FileName = "dotnet", RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Environment.ProcessPath != null && Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") psi.FileName = Environment.ProcessPath;
-        psi.ArgumentList.Add(DesktopProcess.ExecutablePath());
-        foreach (var a in new[] { "--scene", "run", "--frames", "420", "--screenshot", shot, "--data-dir", Path.Combine(m_Dir, "data") })
-            psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Name;
-        psi.Environment["WAYLAND_DISPLAY"] = "";
-
-        var log = new StringBuilder();
-        var started = new ManualResetEventSlim();
-        using var game = Process.Start(psi)!;
-        game.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data == null) return;
-            lock (log) log.AppendLine(e.Data);
-            if (e.Data.Contains("Gun in hand", StringComparison.Ordinal)) started.Set();
-        };
-        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
-        game.BeginErrorReadLine();
-        game.BeginOutputReadLine();
-        try
-        {
-            Assert.True(started.Wait(TimeSpan.FromSeconds(90)), "the run never started\n" + log);
-            // A second of riding, then Escape to the focused window.
-            Thread.Sleep(1000);
-            var window = display.XDoTool("search", "--name", "Muzzlecraft").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            Assert.False(string.IsNullOrEmpty(window), "no game window on the display");
-            display.XDoTool("windowfocus", "--sync", window!, "key", "Escape");
-            Assert.True(game.WaitForExit(120_000), "the game did not finish");
-            game.WaitForExit();
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
-        string text;
-        lock (log) text = log.ToString();
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{text}");
+        using var game = new RunningGame(display,
+            ["--scene", "run", "--frames", "420", "--screenshot", shot, "--data-dir", Path.Combine(m_Dir, "data")], "Gun in hand");
+        Assert.True(game.WaitFor("Gun in hand"), "the run never started\n" + game.Log);
+        // A second of riding, then Escape to the focused window.
+        Thread.Sleep(1000);
+        display.PressKeys("Escape");
+        int exit = game.WaitForExit();
+        var text = game.Log;
+        Assert.True(exit == 0, $"exit {exit}\n{text}");
         Assert.Contains("Run paused", text);
         Assert.DoesNotContain("Run resumed", text);
 
@@ -83,5 +51,51 @@ public sealed class PauseWindowTests : IDisposable
             }
         Assert.True(card > samples / 8, $"the pause card covers {card} of {samples} samples in the middle");
         Assert.True(resume > samples / 40, $"the Resume button covers {resume} of {samples} samples in the middle");
+    }
+
+    // A window left fullscreen opens fullscreen: borderless over the monitor, the portrait
+    // picture in the middle, the sides plain sky.
+    [XdoFact]
+    public void LeftFullscreen_OpensFullscreenWithThePortraitPictureCentred()
+    {
+        using var display = new VirtualDisplay("1920x1080x24");
+        var data = Path.Combine(m_Dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "window.json"), """{ "width": 540, "height": 960, "fullscreen": true }""");
+        var shot = Path.Combine(m_Dir, "full.png");
+        using var game = new RunningGame(display, ["--scene", "run", "--frames", "90", "--screenshot", shot, "--data-dir", data]);
+        int exit = game.WaitForExit();
+        Assert.True(exit == 0, $"exit {exit}\n{game.Log}");
+
+        var png = PngImage.Read(shot);
+        Assert.Equal((1920, 1080), (png.Width, png.Height));
+        // 810 wide in the middle (3:4 of the height); each side band is one colour along a row.
+        for (int y = 40; y < 1080; y += 100)
+        {
+            Assert.Equal(png[20, y], png[530, y]);
+            Assert.Equal(png[1900, y], png[1390, y]);
+        }
+        var centre = new HashSet<(byte, byte, byte, byte)>();
+        for (int y = 0; y < 1080; y += 8)
+            for (int x = 560; x < 1360; x += 8) centre.Add(png[x, y]);
+        Assert.True(centre.Count > 300, $"only {centre.Count} colours in the game's picture");
+    }
+
+    // F11 switches to fullscreen; the state is kept for the next launch.
+    [XdoFact]
+    public void F11_GoesFullscreen_AndTheWindowFileKeepsIt()
+    {
+        using var display = new VirtualDisplay("1280x1024x24");
+        var data = Path.Combine(m_Dir, "data");
+        using var game = new RunningGame(display, ["--scene", "showcase", "--frames", "300", "--data-dir", data], "Window");
+        Thread.Sleep(3000);
+        display.PressKeys("F11");
+        Assert.True(game.WaitFor("Window", 60), "no fullscreen switch seen\n" + game.Log);
+        int exit = game.WaitForExit();
+        Assert.True(exit == 0, $"exit {exit}\n{game.Log}");
+        Assert.Contains("Window fullscreen on a 1280x1024 monitor", game.Log);
+        var saved = File.ReadAllText(Path.Combine(data, "window.json"));
+        Assert.Contains("\"fullscreen\": true", saved);
+        Assert.Contains("\"width\": 540", saved);
     }
 }

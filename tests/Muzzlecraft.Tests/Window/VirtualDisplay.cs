@@ -50,6 +50,16 @@ public sealed class VirtualDisplay : IDisposable
         return output;
     }
 
+    /// <summary>Focuses the game's window and presses the keys (xdotool names: Escape, F11, alt+Return).</summary>
+    public void PressKeys(params string[] keys)
+    {
+        var window = XDoTool("search", "--name", "Muzzlecraft").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        if (string.IsNullOrEmpty(window)) throw new InvalidOperationException("no game window on the display " + Name);
+        var args = new List<string> { "windowfocus", "--sync", window, "key" };
+        args.AddRange(keys);
+        XDoTool([.. args]);
+    }
+
     public void Dispose()
     {
         try

@@ -18,7 +18,8 @@ public sealed class BossRig : Component
     public TextMesh? warning;
     /// <summary>The body's own material (a copy), flashed on hits.</summary>
     public Material? bodyMaterial;
-    public Color flashColor = new(1f, 0.92f, 0.85f, 1f);
+    /// <summary>How far a hit lights the body toward white; under steady fire it stays lit, so only a little.</summary>
+    public float flashAmount = 0.3f;
 
     BossEnemy? m_Boss;
     Color m_Base;
@@ -74,6 +75,6 @@ public sealed class BossRig : Component
         bool flash = !m_Boss.IsDead && Time.CurrentTime - m_Boss.LastHitTime < FlashSeconds;
         if (flash == m_Flashing) return;
         m_Flashing = flash;
-        bodyMaterial.Color = flash ? flashColor : m_Base;
+        bodyMaterial.Color = flash ? Color.Lerp(m_Base, Color.White, flashAmount) : m_Base;
     }
 }

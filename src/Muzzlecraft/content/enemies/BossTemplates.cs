@@ -86,9 +86,9 @@ public static class BossTemplates
         LooseCollider(head, new Vector3(100f, 100f, 100f), Vector3.Zero);
         Hats(boss, head);
 
-        var warning = Child(go, "Warning", new Vector3(0f, BodyHeight + 55f, 0f), Layers.Default).AddComponent<TextMesh>();
+        var warning = Child(go, "Warning", new Vector3(0f, BodyHeight + 30f, 0f), Layers.Default).AddComponent<TextMesh>();
         warning.Text = "!";
-        warning.Size = 80f;
+        warning.Size = 55f;
         warning.Color = Color.FromHex("#FF2E2E");
         rig.warning = warning;
 

@@ -16,6 +16,7 @@ public static class EnemySpawnerTemplate
         spawner.flyingEnemyTemplate = FlyerTemplate.Template;
         spawner.bossEnemyTemplate = BossTemplates.Boss;
         spawner.snakeEnemyTemplate = SnakeTemplates.Snake;
+        spawner.bossEnemyPlumberTemplate = PlungerTemplate.Template;
         return spawner;
     }
 }

@@ -43,12 +43,12 @@ public static class SnakeTemplates
 
         var head = new GameObject("Head");
         head.Transform.SetParent(go.Transform, false);
-        var model = Body(head, Meshes.Sphere(0.55f, 18), new Vector3(1f, 0.92f, 1.12f));
+        var model = Body(head, Meshes.Sphere(0.6f, 18), new Vector3(1f, 0.9f, 1.15f));
         snake.meshRenderer = model.GetComponentInChildren<MeshRenderer>();
-        Piece(model, "Eyes", Eyes(), s_Eyes!, new Vector3(0f, 0.74f, 0.36f));
-        Piece(model, "Pupils", Pupils(), s_Pupils!, new Vector3(0f, 0.76f, 0.46f));
+        Piece(model, "Eyes", Eyes(), s_Eyes!, new Vector3(0f, 0.76f, 0.4f));
+        Piece(model, "Pupils", Pupils(), s_Pupils!, new Vector3(0f, 0.79f, 0.54f));
         var tongue = Child(model, "Tongue", new Vector3(0f, 0.42f, 0.58f));
-        Piece(tongue, "Fork", Meshes.Box(0.07f, 0.025f, 1f), s_TongueMaterial!, new Vector3(0f, 0f, 0.5f)).CastShadows = false;
+        Piece(tongue, "Fork", Meshes.Box(0.07f, 0.025f, 0.6f), s_TongueMaterial!, new Vector3(0f, 0f, 0.3f)).CastShadows = false;
         tongue.Transform.LocalScale = new Vector3(1f, 1f, 0.05f);
         snake.tongue = tongue.Transform;
 
@@ -62,9 +62,9 @@ public static class SnakeTemplates
     static void BuildSegment(GameObject go)
     {
         MakeMaterials();
-        var model = Body(go, Meshes.Sphere(0.56f, 16), new Vector3(1f, 0.9f, 1.15f));
+        var model = Body(go, Meshes.Sphere(0.62f, 16), new Vector3(1f, 0.85f, 1.2f));
         // A ridge along the back shows which way each segment turns.
-        Piece(model, "Ridge", Meshes.Cone(0.16f, 0.3f, 8), s_Pupils!, new Vector3(0f, 0.98f, 0f)).CastShadows = false;
+        Piece(model, "Ridge", Meshes.Cone(0.16f, 0.3f, 8), s_Pupils!, new Vector3(0f, 1.0f, 0f)).CastShadows = false;
     }
 
     // A segment on its pivot: the collider and kinematic body on the segment (on an enemy layer),
@@ -77,7 +77,7 @@ public static class SnakeTemplates
         body.IsKinematic = true;
         body.UseGravity = false;
         var sphere = go.AddComponent<SphereCollider>();
-        sphere.Radius = 0.5f;
+        sphere.Radius = 0.55f;
         sphere.Center = new Vector3(0f, 0.5f, 0f);
 
         var model = Child(go, "Model", Vector3.Zero);
@@ -86,7 +86,7 @@ public static class SnakeTemplates
         segment.model = model.Transform;
 
         var ice = Child(go, "Ice", Vector3.Zero);
-        var shell = Piece(ice, "Shell", Meshes.Sphere(0.66f, 14), s_Ice!, new Vector3(0f, 0.5f, 0f));
+        var shell = Piece(ice, "Shell", Meshes.Sphere(0.72f, 14), s_Ice!, new Vector3(0f, 0.5f, 0f));
         shell.CastShadows = false;
         ice.SetActive(false);
         segment.iceShell = ice;
@@ -94,12 +94,12 @@ public static class SnakeTemplates
     }
 
     static Mesh Eyes() => Mesh.Combine("SnakeEyes",
-        MeshPart.At(Meshes.Sphere(0.15f, 10), new Vector3(-0.22f, 0f, 0f)),
-        MeshPart.At(Meshes.Sphere(0.15f, 10), new Vector3(0.22f, 0f, 0f)));
+        MeshPart.At(Meshes.Sphere(0.18f, 10), new Vector3(-0.25f, 0f, 0f)),
+        MeshPart.At(Meshes.Sphere(0.18f, 10), new Vector3(0.25f, 0f, 0f)));
 
     static Mesh Pupils() => Mesh.Combine("SnakePupils",
-        MeshPart.At(Meshes.Sphere(0.07f, 8), new Vector3(-0.22f, 0f, 0f)),
-        MeshPart.At(Meshes.Sphere(0.07f, 8), new Vector3(0.22f, 0f, 0f)));
+        MeshPart.At(Meshes.Sphere(0.09f, 8), new Vector3(-0.25f, 0f, 0f)),
+        MeshPart.At(Meshes.Sphere(0.09f, 8), new Vector3(0.25f, 0f, 0f)));
 
     static GameObject Child(GameObject parent, string name, Vector3 at) => EnemyTemplates.Child(parent, name, at, Layers.Default);
 

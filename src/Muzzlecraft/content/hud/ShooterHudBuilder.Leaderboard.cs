@@ -48,8 +48,8 @@ public static partial class ShooterHudBuilder
 
         var badge = Shape(screen, "RankBadge", Centre, new Vector2(300f, 580f), new Vector2(360f, 120f), Accent, Sprite.Rounded(60f));
         badge.AddComponent<Shadow>().EffectColor = AccentDeep;
-        Icon(badge, "Star", IconKind.Star, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 80f, Paper);
-        board.m_TextRankCohort = Label(badge, "Text", null, Centre, new Vector2(36f, 2f), new Vector2(250f, 96f), 58f, Ink);
+        Icon(badge, "Star", IconKind.Star, new Vector2(0f, 0.5f), new Vector2(26f, 0f), 80f, Paper);
+        board.m_TextRankCohort = Label(badge, "Text", null, Centre, new Vector2(52f, 2f), new Vector2(230f, 96f), 58f, Ink);
         board.m_RankCohortObject = badge.GameObject;
         badge.GameObject.SetActive(false);
 

@@ -38,8 +38,11 @@ public static partial class ShooterHudBuilder
         var heart = Icon(screen, "Heart", IconKind.Heart, Top, new Vector2(-380f, -268f), 96f, Danger);
         heart.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.4f);
         hud.bossHealthText = Headline(hud.bossHealthBar, "Health", null, Centre, new Vector2(0f, 2f), new Vector2(400f, 64f), 48f, Paper);
-        hud.bossCaption = Headline(screen, "BossName", null, Top, new Vector2(0f, -380f), new Vector2(800f, 80f), 60f, Paper);
-        hud.bossHint = Headline(screen, "BossHint", null, Top, new Vector2(0f, -455f), new Vector2(900f, 60f), 40f, Paper.WithAlpha(0.9f));
+        var caption = Stretch(screen, "BossCaption");
+        var fade = caption.AddComponent<BossCaptionFade>();
+        fade.group = caption.AddComponent<CanvasGroup>();
+        hud.bossCaption = Headline(caption, "BossName", null, Top, new Vector2(0f, -380f), new Vector2(800f, 80f), 60f, Paper);
+        hud.bossHint = Headline(caption, "BossHint", null, Top, new Vector2(0f, -455f), new Vector2(900f, 60f), 40f, Paper.WithAlpha(0.9f));
         return screen.GameObject;
     }
 }

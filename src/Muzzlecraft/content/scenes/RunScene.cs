@@ -41,7 +41,6 @@ public static class RunScene
         if (SoundManager.Instance == null) SoundManager.Create();
         if (BulletManager.Instance == null) BulletManagerTemplate.Create();
         if (EnemySpawner.Instance == null) EnemySpawnerTemplate.Create();
-        BossStandIn.Look = BossStandInTemplate.Template;
 
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Transform.LookRotation(new Vector3(-0.45f, -1f, 0.7f), Vector3.UnitY);

@@ -4,6 +4,7 @@ using Muzzlecraft;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Services;
+using Muzzlecraft.UI;
 
 namespace Harbek.Meta.Shop;
 
@@ -29,11 +30,36 @@ public sealed partial class ShopScreen
     Text? m_CaptionState;
     RectTransform? m_ListContent;
     ScrollView? m_Scroll;
+    RecyclingScrollList? m_List;
+    Func<ShopCollectible, (Color, Color)>? m_Swatch;
+    readonly List<ShopSkinRow> m_Rows = new();
 
     /// <summary>The list's content, which scrolls inside its viewport.</summary>
     public RectTransform? ListContent => m_ListContent;
 
     public ScrollView? List => m_Scroll;
+
+    /// <summary>The rows alive now, each showing a collectible (those in view and one beyond each edge).</summary>
+    public IReadOnlyList<ShopSkinRow> Rows
+    {
+        get
+        {
+            var rows = new List<ShopSkinRow>();
+            CollectRows(rows);
+            return rows;
+        }
+    }
+
+    void CollectRows(List<ShopSkinRow> into)
+    {
+        if (m_List == null) return;
+        var pool = m_List.Rows;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var row = pool[i].GetComponent<ShopSkinRow>();
+            if (row != null && pool[i].GameObject.ActiveSelf && row.Collectible != null) into.Add(row);
+        }
+    }
 
     static void Build(GameObject go, ShopServices services, ShopCategory category, Func<ShopCollectible, (Color, Color)>? swatch)
     {
@@ -77,27 +103,31 @@ public sealed partial class ShopScreen
             new Vector2(1000f, 1920f - ListTop - BannerRoom));
         var scroll = ScrollView.Create("List", viewport);
         scroll.Horizontal = false;
-        var content = scroll.Content!;
-        content.SizeDelta = new Vector2(0f, category.Collectibles.Count * (RowHeight + RowSpacing));
+        var list = scroll.AddComponent<RecyclingScrollList>();
+        list.Scroll = scroll;
+        list.RowHeight = RowHeight;
+        list.Spacing = RowSpacing;
+        list.RowTemplate = new Template("ShopSkinRow", row => Row(screen, row));
         screen.m_Scroll = scroll;
-        screen.m_ListContent = content;
-        for (int i = 0; i < category.Collectibles.Count; i++)
-            screen.Rows.Add(Row(screen, content, category.Collectibles[i], i, swatch));
+        screen.m_ListContent = scroll.Content;
+        screen.m_List = list;
+        screen.m_Swatch = swatch;
     }
 
-    static ShopSkinRow Row(ShopScreen screen, RectTransform content, ShopCollectible collectible, int index, Func<ShopCollectible, (Color, Color)>? swatch)
+    static void Row(ShopScreen screen, GameObject go)
     {
-        var frame = UiBuilder.Panel(content, "Row" + collectible.Id, new Vector2(0.5f, 1f), new Vector2(0f, -index * (RowHeight + RowSpacing)),
+        go.AddComponent<RectTransform>();
+        var row = go.AddComponent<ShopSkinRow>();
+        var frame = UiBuilder.Panel(go.GetComponent<RectTransform>()!, "Frame", new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(1000f, RowHeight), Color.FromHex("#2B3142"), radius: 40f);
         var inner = UiBuilder.Fill(frame, "Inner", Color.FromHex("#2B3142"), margin: 6f);
         inner.Sprite = Sprite.Rounded(36f);
         inner.RaycastTarget = false;
-        frame.AddComponent<Button>().OnClick.AddListener(() => screen.Highlight(collectible));
+        frame.AddComponent<Button>().OnClick.AddListener(() => { if (row.Collectible != null) screen.Highlight(row.Collectible); });
 
-        var (body, trim) = swatch?.Invoke(collectible) ?? (Color.FromHex("#3A3F4B"), Color.FromHex("#F08A24"));
-        var chip = UiBuilder.Panel(inner, "Swatch", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(130f, 130f), body, radius: 30f);
+        var chip = UiBuilder.Panel(inner, "Swatch", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(130f, 130f), ShopSkinRow.DefaultBody, radius: 30f);
         chip.RaycastTarget = false;
-        var stripe = UiBuilder.Panel(chip, "Trim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 34f), trim);
+        var stripe = UiBuilder.Panel(chip, "Trim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 34f), ShopSkinRow.DefaultTrim);
         stripe.RaycastTarget = false;
 
         var name = UiBuilder.Label(inner, "Name", string.Empty, 50f, UiBuilder.Paper, new Vector2(0f, 0.5f), new Vector2(190f, 0f),
@@ -107,21 +137,21 @@ public sealed partial class ShopScreen
 
         var action = UiBuilder.Panel(inner, "Action", new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(300f, 120f), Color.FromHex("#43C463"), radius: 60f);
         var button = action.AddComponent<Button>();
-        button.OnClick.AddListener(() => screen.OnRowAction(collectible));
+        button.OnClick.AddListener(() => { if (row.Collectible != null) screen.OnRowAction(row.Collectible); });
         var caption = UiBuilder.Label(action, "Caption", string.Empty, 44f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(22f, 0f), new Vector2(230f, 100f));
         caption.Bold = true;
         caption.BestFit = true;
         var price = UiBuilder.Box(action, "Price", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 120f));
         Icon(price, "Gem", IconKind.Gem, s_Gem, 56f).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-70f, 0f);
-        var amount = UiBuilder.Label(price, "Amount", collectible.Price.ToString(CultureInfo.InvariantCulture), 50f, Color.White,
+        var amount = UiBuilder.Label(price, "Amount", string.Empty, 50f, Color.White,
             new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(170f, 80f));
         amount.Bold = true;
         var used = Icon(action, "Check", IconKind.Check, Color.FromHex("#7BE08F"), 50f);
         used.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-112f, 0f);
 
-        var row = frame.AddComponent<ShopSkinRow>();
-        row.Collectible = collectible;
         row.Frame = frame;
+        row.SwatchBody = chip;
+        row.SwatchTrim = stripe;
         row.NameText = name;
         row.Action = button;
         row.ActionBack = action;
@@ -129,7 +159,6 @@ public sealed partial class ShopScreen
         row.PriceText = amount;
         row.PriceGroup = price.GameObject;
         row.UsedMark = used;
-        return row;
     }
 
     static Image Icon(Component parent, string name, IconKind icon, Color color, float size)

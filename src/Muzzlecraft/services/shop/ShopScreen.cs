@@ -1,4 +1,5 @@
 using Muzzlecraft.Engine;
+using Muzzlecraft.UI;
 
 namespace Harbek.Meta.Shop;
 
@@ -6,15 +7,15 @@ namespace Harbek.Meta.Shop;
 /// The shop's screen for one category: a header with the wallet and a close button, a free area
 /// at the top where the game shows the highlighted collectible, the category's tab, and the list
 /// of collectibles with their prices. Tapping a row shows it; its button buys it or puts it in use.
+/// The list is a recycling list: only the rows in view exist, each given its collectible as it shows.
 /// </summary>
-public sealed partial class ShopScreen : Component
+public sealed partial class ShopScreen : Component, IRecyclingListSource
 {
     /// <summary>Above the game's screens, below the ads.</summary>
     public const int SortOrder = 20000;
 
     public ShopServices? Services;
     public ShopCategory? Category;
-    public readonly List<ShopSkinRow> Rows = new();
 
     /// <summary>A collectible is shown in the preview area (on opening, and on every tap of a row).</summary>
     public readonly GameEvent<ShopCollectible> OnHighlighted = new();
@@ -60,6 +61,7 @@ public sealed partial class ShopScreen : Component
         Services.Shop.OnSelectedCollectibleChanged.AddListener(m_OnSelected);
         Services.Shop.OnCollectibleUnlocked.AddListener(m_OnUnlocked);
         Services.Shop.NoteOpened();
+        m_List?.SetSource(this);
         var start = Services.Shop.GetUsed(Category.Label) ?? (Category.Collectibles.Count > 0 ? Category.Collectibles[0] : null);
         if (start != null) Highlight(start);
         RefreshRows();
@@ -102,18 +104,34 @@ public sealed partial class ShopScreen : Component
         OnClosed.Invoke();
     }
 
+    public int RowCount => Category?.Collectibles.Count ?? 0;
+
+    /// <summary>A row of the list now shows collectible <paramref name="index"/>.</summary>
+    public void BindRow(GameObject row, int index)
+    {
+        var skin = row.GetComponent<ShopSkinRow>();
+        if (skin == null || Category == null || (uint)index >= (uint)Category.Collectibles.Count) return;
+        var c = Category.Collectibles[index];
+        skin.Bind(c, m_Swatch?.Invoke(c) ?? (ShopSkinRow.DefaultBody, ShopSkinRow.DefaultTrim));
+        ShowRow(skin, Services?.Shop.GetUsed(Category.Label));
+    }
+
     void RefreshRows()
     {
         if (Services == null || Category == null) return;
         var used = Services.Shop.GetUsed(Category.Label);
-        foreach (var row in Rows)
-        {
-            var c = row.Collectible!;
-            var state = c == used ? ShopSkinRow.State.Used
-                : Services.Shop.IsOwned(Category, c) ? ShopSkinRow.State.Owned : ShopSkinRow.State.Locked;
-            row.Show(state, Services.TradeCenter.CanBuy(Category, c), c == m_Highlighted);
-        }
+        m_Rows.Clear();
+        CollectRows(m_Rows);
+        foreach (var row in m_Rows) ShowRow(row, used);
         RefreshCaption(used);
+    }
+
+    void ShowRow(ShopSkinRow row, ShopCollectible? used)
+    {
+        if (Services == null || Category == null || row.Collectible is not { } c) return;
+        var state = c == used ? ShopSkinRow.State.Used
+            : Services.Shop.IsOwned(Category, c) ? ShopSkinRow.State.Owned : ShopSkinRow.State.Locked;
+        row.Show(state, Services.TradeCenter.CanBuy(Category, c), c == m_Highlighted);
     }
 
     protected internal override void OnDestroy()

@@ -11,6 +11,8 @@ public sealed class ShopSkinRow : Component
 
     public ShopCollectible? Collectible;
     public Image? Frame;
+    public Image? SwatchBody;
+    public Image? SwatchTrim;
     public Text? NameText;
     public Button? Action;
     public Image? ActionBack;
@@ -19,6 +21,8 @@ public sealed class ShopSkinRow : Component
     public GameObject? PriceGroup;
     public Image? UsedMark;
 
+    public static readonly Color DefaultBody = Color.FromHex("#3A3F4B");
+    public static readonly Color DefaultTrim = Color.FromHex("#F08A24");
     static readonly Color s_Frame = Color.FromHex("#2B3142");
     static readonly Color s_FrameHighlight = Color.FromHex("#FFC53D");
     static readonly Color s_Buy = Color.FromHex("#43C463");
@@ -29,6 +33,15 @@ public sealed class ShopSkinRow : Component
     bool m_ShownAffordable;
     bool m_ShownHighlight;
     bool m_Dressed;
+
+    /// <summary>The row now shows <paramref name="collectible"/> (the list moved it); it is dressed again at the next <see cref="Show"/>.</summary>
+    public void Bind(ShopCollectible collectible, (Color body, Color trim) swatch)
+    {
+        if (collectible != Collectible) m_Dressed = false;
+        Collectible = collectible;
+        if (SwatchBody != null) SwatchBody.Color = swatch.body;
+        if (SwatchTrim != null) SwatchTrim.Color = swatch.trim;
+    }
 
     /// <summary>Shows the row's state; texts change only when the state does.</summary>
     public void Show(State state, bool affordable, bool highlighted)

@@ -106,10 +106,9 @@ public class ShopScreenTests
         using var t = new GameTestHost();
         Wallet(1000);
         var screen = OpenShop(t);
-        var last = Row(screen, "GunDrumMidnight");
-        var lastCentre = last.Action!.GetComponent<RectTransform>()!.ScreenRect.Center;
-        // Screen y runs up from the bottom edge: the last row starts below the window.
-        Assert.True(lastCentre.Y < 0f, $"last row at {lastCentre}");
+        // The list keeps only the rows in view alive: the last one is not among them yet.
+        Assert.DoesNotContain(screen.Rows, r => r.Collectible!.Item == "GunDrumMidnight");
+        Assert.True(screen.Rows.Count < 8, $"{screen.Rows.Count} rows alive for 8 skins");
 
         var from = new Vector2(270f, 150f);
         t.Host.PointerDown(from);
@@ -122,7 +121,8 @@ public class ShopScreenTests
         t.Host.PointerUp();
         t.Host.RunFor(1f);
 
-        var centre = last.Action.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var last = Row(screen, "GunDrumMidnight");
+        var centre = last.Action!.GetComponent<RectTransform>()!.ScreenRect.Center;
         Assert.InRange(centre.Y, 60f, 480f);
         Tap(t, last.Action);
         Assert.Equal(1000 - 720, Gems());
