@@ -11,9 +11,10 @@ namespace Muzzlecraft.Run;
 /// down (the gun fires) and drags the crosshair onto the nearest aware enemy, a little ahead of
 /// where it runs. It lifts the finger and sets it down again at the middle before a drag would
 /// leave the screen. A boss's ball in flight comes first: it kills if it gets through. With
-/// nothing awake it lets go, so the bot can press the end screens' buttons.
+/// nothing awake it shoots what closes the level (RunAutoplay.Finish.cs), and with nothing to
+/// shoot it lets go, so the bot can press the end screens' buttons.
 /// </summary>
-public sealed class RunAutoplay : Component, IAutoplayTask
+public sealed partial class RunAutoplay : Component, IAutoplayTask
 {
     /// <summary>Bullet speed the lead is worked out for, units per second.</summary>
     public float m_BulletSpeed = 3000f;
@@ -72,7 +73,9 @@ public sealed class RunAutoplay : Component, IAutoplayTask
         var hud = d?.uiCanvas;
         var cam = d?.mainCamera;
         if (hud != null) TakePictures(bot, hud);
-        if (d == null || !d.isInGame || hud == null || cam == null || (EnemyBase.CurrentAwared <= 0 && FlyingBall(d.Transform.Position) == null))
+        bool fighting = d != null && (EnemyBase.CurrentAwared > 0 || FlyingBall(d.Transform.Position) != null);
+        var finishAim = Vector3.Zero;
+        if (d == null || !d.isInGame || hud == null || cam == null || (!fighting && !TryFinishTarget(d, out finishAim)))
         {
             if (bot.IsPointerDown) bot.PointerUp();
             m_Target = null;
@@ -93,13 +96,18 @@ public sealed class RunAutoplay : Component, IAutoplayTask
             return true;
         }
 
-        Track(d.Transform.Position);
-        if (m_Target == null) return true;
-        var aim = m_TargetPosition + Vector3.UnitY * m_TargetHeight;
-        float flight = Vector3.Distance(cam.Transform.Position, aim) / m_BulletSpeed;
-        aim += m_TargetVelocity * (flight * m_Lead);
-        if (m_Target is not EnemyBall && Vector3.Distance(m_TargetPosition, d.Transform.Position) > m_KeyWhenEnemiesBeyond && KeyOnScreen(cam) is { } key)
-            aim = key.AimPoint;
+        var aim = finishAim;
+        if (fighting)
+        {
+            Track(d.Transform.Position);
+            if (m_Target == null) return true;
+            aim = m_TargetPosition + Vector3.UnitY * m_TargetHeight;
+            float flight = Vector3.Distance(cam.Transform.Position, aim) / m_BulletSpeed;
+            aim += m_TargetVelocity * (flight * m_Lead);
+            if (m_Target is not EnemyBall && Vector3.Distance(m_TargetPosition, d.Transform.Position) > m_KeyWhenEnemiesBeyond && KeyOnScreen(cam) is { } key)
+                aim = key.AimPoint;
+        }
+        else m_Target = null;
         var screen = cam.WorldToScreenPoint(aim);
         if (screen.Z <= 0f) return true; // behind the camera: the rig is still turning
         var want = new Vector2(screen.X, screen.Y);
@@ -112,6 +120,11 @@ public sealed class RunAutoplay : Component, IAutoplayTask
             return true;
         }
         bot.PointerMove(next);
+        if (!fighting)
+        {
+            FinishPictures(bot);
+            return true;
+        }
         m_FiringTime += Time.DeltaTime;
         if (m_FiringTime >= MidWaveSeconds) bot.Picture("run-mid-wave");
         return true;
@@ -130,7 +143,8 @@ public sealed class RunAutoplay : Component, IAutoplayTask
         if (state == UIShooterCanvas.ShooterUIState.Score && m_StateTime >= ResultsSeconds) bot.Picture("results");
         if (state == UIShooterCanvas.ShooterUIState.Leaderboard && m_StateTime >= LeaderboardSeconds) bot.Picture("leaderboard");
         // The chest room with a few chests open.
-        if (Meta.Chestroom.ChestRoomAdapter.Instance is { IsShowing: true } room && room.chestRoomView is { ChestsLeft: 7 }) bot.Picture("chest-room");
+        if (Meta.Chestroom.ChestRoomAdapter.HasInstance && Meta.Chestroom.ChestRoomAdapter.Instance is { IsShowing: true } room
+            && room.chestRoomView is { ChestsLeft: 7 }) bot.Picture("chest-room");
     }
 
     // A key still on its balloon in front of the camera and inside the window, as a player would spot it.

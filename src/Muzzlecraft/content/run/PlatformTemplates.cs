@@ -14,6 +14,8 @@ namespace Muzzlecraft.Content.Run;
 public static class PlatformTemplates
 {
     const float DeckThickness = 36f;
+    /// <summary>The level chest stands beyond the arch, in front of the rig that stops at the finish's start.</summary>
+    const float FinishChestDistance = 330f;
 
     static readonly Material s_Deck = Toon("#F6D38C", "Deck");
     static readonly Material s_DeckEdge = Toon("#E59A4C", "DeckEdge");
@@ -105,6 +107,7 @@ public static class PlatformTemplates
         for (int i = 0; i < 7; i++)
             Mesh(arch, "Pennant" + i, Meshes.Cone(14f, 34f, 3), i % 2 == 0 ? s_Flag : s_CheckerDark, new Vector3(-180f + i * 60f, 192f, 0f),
                 VectorMath.Euler(180f, 0f, 0f));
+        ChestTemplate.AddLevelChest(go, new Vector3(0f, 0f, FinishChestDistance));
     }
 
     // The finish's checkered line across the deck, two rows of ten: one mesh per colour.
