@@ -21,6 +21,9 @@ internal sealed class DesktopHost : GameHost
     readonly string? m_Screenshot;
     readonly FrameStats? m_Stats;
 
+    /// <summary>Figures every few seconds into a file (<c>--stats-log</c>); set before <see cref="Run"/>.</summary>
+    public StatsLog? StatsLog { get; set; }
+
     public DesktopHost(int? frameLimit, string? screenshot, bool frameStats, string dataPath, bool writable)
     {
         m_FrameLimit = frameLimit;
@@ -77,8 +80,10 @@ internal sealed class DesktopHost : GameHost
             float delta = m_FrameLimit.HasValue ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
             m_CaptureThisFrame = m_Screenshot != null && m_FrameLimit.HasValue && FramesRun == m_FrameLimit.Value - 1;
+            long stepStart = Stopwatch.GetTimestamp();
             Step(delta);
             m_Stats?.End();
+            StatsLog?.Frame(Stopwatch.GetTimestamp() - stepStart, Flow.LevelManager.CurrentLevel);
         }
         // Closed by the player before any frame limit: the last frame is drawn once more to be saved.
         if (m_Screenshot != null && !m_ScreenshotTried)

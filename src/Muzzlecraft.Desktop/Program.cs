@@ -75,8 +75,19 @@ internal static class Program
     static int RunHeadless(LaunchArguments args, string dataPath, bool writable)
     {
         if (args.Screenshot != null) Console.Error.WriteLine("Muzzlecraft: --screenshot needs a window; ignored with --headless");
+        if (args.Campaign != null && !args.Autoplay) Console.Error.WriteLine("Muzzlecraft: --campaign needs --autoplay; ignored");
+        if (args.StatsLog != null) Console.Error.WriteLine("Muzzlecraft: --stats-log needs the window; ignored with --headless");
         using var host = new HeadlessHost(1f / 60f);
         StartGame(host, args, dataPath, writable, silent: true);
+        if (args.Autoplay && args.Campaign is int last)
+        {
+            // Line by line as it goes, so a watcher sees progress and a killed campaign keeps what it played.
+            var why = CampaignSession.Play(host, last, static a => Console.WriteLine(a.ToLine()));
+            Console.WriteLine($"campaign ended: {why}");
+            host.Shutdown();
+            DesktopPlatform.Shutdown();
+            return 0;
+        }
         if (args.Autoplay)
         {
             // One run, one line: the same seed gives the same line.
@@ -97,6 +108,7 @@ internal static class Program
 
     static int RunWindowed(LaunchArguments args, string dataPath, bool writable)
     {
+        if (args.Campaign != null) Console.Error.WriteLine("Muzzlecraft: --campaign needs --headless; in the window the bot plays on by itself");
         if (!DisplayProbe.CanOpenWindow(out var problem) || !GameWindow.Open(args.FrameStats ? 0 : 60, out problem))
         {
             Console.Error.WriteLine(GameWindow.NoDisplayMessage(problem));
@@ -107,6 +119,8 @@ internal static class Program
         try
         {
             using var host = new DesktopHost(args.Frames, args.Screenshot, args.FrameStats, dataPath, writable);
+            using var statsLog = args.StatsLog != null ? StatsLog.Open(args.StatsLog) : null;
+            host.StatsLog = statsLog;
             StartGame(host, args, dataPath, writable, silent: args.FrameStats);
             host.Run();
             if (args.FrameStats) Console.WriteLine(host.StatsReport());

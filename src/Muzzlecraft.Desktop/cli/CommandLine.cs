@@ -46,6 +46,10 @@ internal static class CommandLine
             TryLanguage, static (a, v) => a.Language = v),
         CliRow.Parsed<float>("--kit-init-delay", "SECONDS", "seconds the publisher kit takes to start, or 'never'",
             TryDelay, static (a, v) => a.KitInitDelay = v),
+        CliRow.Number("--campaign", "LAST", "with --autoplay and --headless: play level after level from the saved progress until level LAST is won, one line per run",
+            1, int.MaxValue, static (a, v) => a.Campaign = v),
+        CliRow.Text("--stats-log", "FILE", "in the window: write memory and frame-time figures every 10 s to FILE (CSV), for long sessions",
+            static (a, v) => a.StatsLog = v),
         CliRow.Switch("--frame-stats", "draw unthrottled and print frame-time figures at exit",
             static a => a.FrameStats = true),
     ];

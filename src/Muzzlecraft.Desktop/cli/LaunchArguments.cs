@@ -18,6 +18,10 @@ internal sealed class LaunchArguments
     public int? OpenNotification;
     public string? Language;
     public float? KitInitDelay;
+    /// <summary>With --autoplay --headless: the last level of a campaign.</summary>
+    public int? Campaign;
+    /// <summary>In the window: where the figures of a long session go.</summary>
+    public string? StatsLog;
 
     /// <summary>Prints frame-time figures at exit and draws unthrottled (the drawing benchmark).</summary>
     public bool FrameStats;

@@ -6,7 +6,7 @@ namespace Muzzlecraft.Desktop.Render;
 /// <summary>
 /// The picture of a pillarboxed frame (<see cref="GameArea"/>): the scene and the UI are drawn
 /// into a texture the size of the game's area, which is then put in the middle of the window
-/// over the sky gradient. A window that is all game is drawn into directly, as before.
+/// over the sky gradient (or the screen's plain background colour). A window that is all game is drawn into directly, as before.
 /// </summary>
 internal sealed class FrameTarget : IDisposable
 {
@@ -41,8 +41,13 @@ internal sealed class FrameTarget : IDisposable
         if (!m_Bound) return;
         m_Bound = false;
         Raylib.EndTextureMode();
-        Raylib.DrawRectangleGradientV(0, 0, area.WindowWidth, area.WindowHeight,
-            RenderSettings.SkyTopColor.ToRaylib(), RenderSettings.SkyBottomColor.ToRaylib());
+        // The sides continue the picture's own background: the sky, or a screen's plain colour.
+        var main = Camera.Main;
+        if (main != null && main.ClearFlags == CameraClearFlags.SolidColor)
+            Raylib.ClearBackground(main.BackgroundColor.ToRaylib());
+        else
+            Raylib.DrawRectangleGradientV(0, 0, area.WindowWidth, area.WindowHeight,
+                RenderSettings.SkyTopColor.ToRaylib(), RenderSettings.SkyBottomColor.ToRaylib());
         var texture = m_Texture.Texture;
         // Render textures are stored upside down.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);

@@ -40,7 +40,9 @@ public static class DesktopProcess
 
     /// <param name="underXvfb">Wraps the run in <c>xvfb-run -a</c>.</param>
     /// <param name="display">Overrides DISPLAY (empty string: no display at all).</param>
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, string? display = null, int timeoutSeconds = 120)
+    /// <param name="environment">Variables to set for the game's process.</param>
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, string? display = null, int timeoutSeconds = 120,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var dotnet = Environment.ProcessPath != null && Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet"
             ? Environment.ProcessPath
@@ -62,6 +64,8 @@ public static class DesktopProcess
             psi.Environment["DISPLAY"] = display;
             psi.Environment["WAYLAND_DISPLAY"] = "";
         }
+        if (environment != null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
         using var process = Process.Start(psi)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

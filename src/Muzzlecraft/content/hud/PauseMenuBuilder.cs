@@ -45,6 +45,8 @@ public static class PauseMenuBuilder
         var size = new Vector2(620f, 150f);
         var resume = Button(card, "Resume", "Pause.Resume", Top, new Vector2(0f, -260f), size, Go, GoDeep, Paper, 64f, IconKind.Play);
         resume.OnClick.AddListener(menu.Resume);
+        // A bot playing in a window that lost focus takes the run up again.
+        AutoplayButton.Mark(resume);
         var settings = Button(card, "Settings", "Common.Settings", Top, new Vector2(0f, -450f), size, s_Neutral, s_NeutralDeep, Paper, 60f, IconKind.Gear);
         settings.OnClick.AddListener(menu.OpenSettings);
         var back = Button(card, "BackToConstruction", "Pause.BackToConstruction", Top, new Vector2(0f, -640f), size, Accent, AccentDeep, Ink, 56f);

@@ -30,7 +30,7 @@ public sealed class NotificationsRewardPopup : Component
     public RectTransform? AnimDest;
     public Text? QtyText;
 
-    Action? m_OnNotification;
+    Action? m_OnNotification, m_Close;
 
     protected internal override void Awake()
     {
@@ -56,6 +56,7 @@ public sealed class NotificationsRewardPopup : Component
     {
         NotificationsManager.Instance.CollectNotif();
         Root?.SetActive(true);
+        BackKey.Opened(this, m_Close ??= OnCloseClicked);
         VibrationManager.Vibrate(HapticTypes.MediumImpact);
         int cost = GridIncrementalConfig?.UpgradeCost() ?? 0;
         int gems = (int)(part.GemsAmountMultiply * (cost == 0 ? TopLevelBase : cost));
@@ -80,7 +81,11 @@ public sealed class NotificationsRewardPopup : Component
             finalCallback: () => CurrencyManager.Instance.AddCurrency(gems, true), parent: layer.Transform, icon: null);
     }
 
-    public void OnCloseClicked() => Root?.SetActive(false);
+    public void OnCloseClicked()
+    {
+        BackKey.Closed(this);
+        Root?.SetActive(false);
+    }
 
     protected internal override void OnDestroy()
     {

@@ -208,6 +208,6 @@ public sealed partial class ShooterDirector
     {
         var score = ScoreManager.Instance;
         return new RunResult(m_RunLevel, m_result, m_FinishSeconds, score.defeatedEnemies, score.currentScore,
-            CurrencyManager.Instance.currentCurrency);
+            CurrencyManager.Instance.currentCurrency, gun != null ? gun.RateOfFire : 0f);
     }
 }

@@ -80,4 +80,19 @@ public class RewardPopupTests
         Assert.False(popup.Root!.ActiveSelf);
         Assert.Equal(credited, Gems());
     }
+
+    // The back key closes the popup before it does anything else.
+    [Fact]
+    public void BackKey_ClosesThePopup()
+    {
+        using var t = new GameTestHost();
+        PlatformServices.HeadlessNotifications.OpenedNotificationId = 2;
+        var popup = Popup();
+        Assert.True(popup.Root!.ActiveSelf);
+
+        t.Host.TapKey(BackKey.Key);
+
+        Assert.False(popup.Root.ActiveSelf);
+        Assert.False(Application.QuitRequested);
+    }
 }

@@ -25,6 +25,8 @@ internal static class ConstructionCanvas
     public const float PlayHeight = 180f;
     /// <summary>Game levels from which the upgrade buttons show.</summary>
     const int SpeedButtonLevel = 2, GridButtonLevel = 3;
+    /// <summary>Above the construction tutorial's canvas, below the shop and the kit's overlays.</summary>
+    const int OverlaySortOrder = 900;
 
     static readonly Color s_Caption = Color.White;
     static readonly Color s_CaptionShadow = new(0.1f, 0.2f, 0.45f, 0.55f);
@@ -86,8 +88,10 @@ internal static class ConstructionCanvas
         var settings = SettingsLayerBuilder.Build(canvas.GetComponent<RectTransform>()!, ui.ShowPrivacyPolicy);
         SettingsLayerBuilder.BuildGearButton(canvas.GetComponent<RectTransform>()!, settings);
         ui.m_SettingsLayer = settings;
-        NotificationsRewardPopupBuilder.Create(canvas, wallet);
-        QuitDialogBuilder.Build(canvas.GetComponent<RectTransform>()!);
+        // Above the screen's tutorial bubbles: the welcome-back gems and the quit question.
+        var overlays = Canvas.Create("ConstructionOverlays", OverlaySortOrder);
+        NotificationsRewardPopupBuilder.Create(overlays, wallet);
+        QuitDialogBuilder.Build(overlays.GetComponent<RectTransform>()!);
         ui.m_MainLayer = main.GameObject;
         ui.m_PersistentLayer = persistent.GameObject;
         root.SetActive(true);
