@@ -20,13 +20,6 @@ public sealed partial class EnemySpawner
             Log.Error($"EnemySpawner: no {what} template; the boss platform stays empty");
             return null;
         }
-        var go = GameObject.Instantiate(template, position, rotation);
-        var boss = go.GetComponent<T>();
-        if (boss == null)
-        {
-            Log.Error($"EnemySpawner: template '{template.Name}' has no {typeof(T).Name}");
-            GameObject.Destroy(go);
-        }
-        return boss;
+        return Make<T>(template, position, rotation);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
+using static Muzzlecraft.Content.Enemies.EnemyTemplates;
 
 namespace Muzzlecraft.Content.Enemies;
 
@@ -194,22 +195,4 @@ public static class BossTemplates
     }
 
     static Material Toon(string hex, string name) => new(Color.FromHex(hex), name);
-
-    static GameObject Child(GameObject parent, string name, Vector3 at, int layer)
-    {
-        var go = new GameObject(name) { Layer = layer };
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = at;
-        return go;
-    }
-
-    static MeshRenderer Piece(GameObject parent, string name, Mesh mesh, Material material, Vector3 at, Quaternion? rotation = null)
-    {
-        var go = Child(parent, name, at, parent.Layer);
-        if (rotation.HasValue) go.Transform.LocalRotation = rotation.Value;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return r;
-    }
 }
