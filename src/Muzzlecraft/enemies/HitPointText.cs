@@ -3,7 +3,8 @@ namespace Muzzlecraft.Enemies;
 /// <summary>The numbers shown over enemies and shields, made once so a hit formats nothing.</summary>
 public static class HitPointText
 {
-    const int Cached = 512;
+    // Up to the strongest snake's 1024 points, so no hit in the run formats a number.
+    const int Cached = 1025;
     static readonly string[] s_Numbers = Build();
 
     static string[] Build()

@@ -286,6 +286,30 @@ public class SnakeEnemyTests
         Assert.Empty(t.Errors);
     }
 
+    // Slithering, swaying, taking hits and shrinking: the frames of a living snake make no garbage.
+    [Fact]
+    public void SlitheringSnake_SteadyStateDoesNotAllocate()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var spawner = EnemyScene.Build(host);
+        Deck(2000f);
+        var snake = Snake(spawner, 6, new Vector3(0f, 0f, 1500f), aware: true);
+        host.RunFrames(120);
+
+        long grown = AllocationMeter.SteadyBytes(() =>
+        {
+            for (int frame = 0; frame < 200; frame++)
+            {
+                if (frame % 4 == 0) snake.TakeDamage(false);
+                host.Step();
+            }
+        });
+
+        Assert.Equal(0, grown);
+        Assert.False(snake.IsDead);
+        Assert.True(snake.Shrink < 1f);
+    }
+
     // The rig ends the run when an enemy collider enters its trigger: the snake's moving head must reach it.
     [Fact]
     public void SnakeHead_EntersTheRigsTrigger()
