@@ -143,7 +143,8 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
         if (state == UIShooterCanvas.ShooterUIState.Score && m_StateTime >= ResultsSeconds) bot.Picture("results");
         if (state == UIShooterCanvas.ShooterUIState.Leaderboard && m_StateTime >= LeaderboardSeconds) bot.Picture("leaderboard");
         // The chest room with a few chests open.
-        if (Meta.Chestroom.ChestRoomAdapter.Instance is { IsShowing: true } room && room.chestRoomView is { ChestsLeft: 7 }) bot.Picture("chest-room");
+        if (Meta.Chestroom.ChestRoomAdapter.HasInstance && Meta.Chestroom.ChestRoomAdapter.Instance is { IsShowing: true } room
+            && room.chestRoomView is { ChestsLeft: 7 }) bot.Picture("chest-room");
     }
 
     // A key still on its balloon in front of the camera and inside the window, as a player would spot it.

@@ -29,6 +29,20 @@ public static class PlatformTemplates
     static readonly Material s_GlassDeck = Glass("#BFE8FF", 0.75f, "GlassDeck");
     static readonly Material s_Step = Toon("#C9864B", "Step");
 
+    static readonly Color s_DeckColor = s_Deck.Color, s_DeckEdgeColor = s_DeckEdge.Color, s_RockColor = s_Rock.Color, s_StepColor = s_Step.Color;
+
+    /// <summary>Gives every crowd platform's deck, rim and hanging rock and every ladder step these colours (a zone's look).</summary>
+    public static void Paint(Color deck, Color edge, Color rock, Color step)
+    {
+        s_Deck.Color = deck;
+        s_DeckEdge.Color = edge;
+        s_Rock.Color = rock;
+        s_Step.Color = step;
+    }
+
+    /// <summary>The platforms' own colours again; a run without zones starts from them.</summary>
+    public static void ResetPalette() => Paint(s_DeckColor, s_DeckEdgeColor, s_RockColor, s_StepColor);
+
     public static readonly Template Platform = new("Platform", go => BuildPlatform(go, s_Deck, s_DeckEdge, barriers: true));
     public static readonly Template Finish = new("FinishPlatform", BuildFinish);
     public static readonly Template GlassFinish = new("GlassFinishPlatform", BuildGlassFinish);

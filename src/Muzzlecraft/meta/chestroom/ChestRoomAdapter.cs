@@ -122,8 +122,12 @@ public sealed class ChestRoomAdapter : SingletonMB<ChestRoomAdapter>
         }
         else
         {
+            // Credited as the chest opens; the flying gems only show it, so a game closed while they
+            // fly keeps them (the keys were spent when the room opened).
             int animated = reward == bestReward ? 100 : reward.Amount < 75 ? 10 : 25;
-            CurrencyManager.Instance.GetMultiCurrency(reward.Amount, animated);
+            var currency = CurrencyManager.Instance;
+            currency.AddCurrency(reward.Amount, true);
+            currency.GetMultiCurrency(reward.Amount, animated, null);
         }
         chestRoomView?.OnChestOpened();
     }

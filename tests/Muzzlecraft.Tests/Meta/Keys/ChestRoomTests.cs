@@ -74,7 +74,7 @@ public class ChestRoomTests
     }
 
     [Fact]
-    public void CollectReward_GrantsInOpeningOrder_BlocksToTheStock_GemsThroughTheAnimation()
+    public void CollectReward_GrantsInOpeningOrder_BlocksToTheStock_GemsAtOnceWithTheirFlight()
     {
         using var t = new GameTestHost();
         var room = Room(t);
@@ -93,6 +93,12 @@ public class ChestRoomTests
             Assert.Equal(3, PlayerPrefs.GetInt("tetrisBlock_TSHAPE"));
             Assert.Equal(30 + 75 + best.Amount, CurrencyManager.Instance.totalCurrency);
             Assert.Null(room.NextReward());
+
+            // With nothing to show the flight (no gem counter) the gems are credited all the same.
+            CurrencyManager.OnMultiCurrencyCollected.RemoveListener(listener);
+            room.rewardsLeft.Add(Gems(40));
+            room.CollectReward();
+            Assert.Equal(30 + 75 + best.Amount + 40, CurrencyManager.Instance.totalCurrency);
         }
         finally
         {

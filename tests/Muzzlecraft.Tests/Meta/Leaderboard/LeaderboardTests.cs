@@ -89,6 +89,23 @@ public class LeaderboardTests
     }
 
     [Fact]
+    public void TheTotalAndTheCelebration_AreOnDiskBeforeTheClimbEnds()
+    {
+        var (t, hud, m) = Screen();
+        using var _ = t;
+        t.UseStoreFile();
+        ScoreManager.Ensure().totalScore = 4_800; // rank 5201: the climb crosses 5000
+        RunScore(10, 60);
+        hud.SetState(State.Leaderboard);
+        t.Host.RunFor(0.3f + 2f); // two thirds of the 3 s climb: past rank 5000, not yet at 4601
+
+        // What a crash now leaves: the file, read by a fresh store.
+        PlayerPrefs.Open(t.PathOf("prefs.json"));
+        Assert.Equal(5_400, PlayerPrefs.GetInt(ScoreManager.m_scoreSave));
+        Assert.Equal(5_000, PlayerPrefs.GetInt(LeaderboardManager.LastRankCelebratedKey));
+    }
+
+    [Fact]
     public void ARunScoreOfZero_StillClimbsForOneSecond_AndCelebratesNothing()
     {
         var (t, hud, m) = Screen();
