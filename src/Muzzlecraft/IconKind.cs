@@ -8,6 +8,7 @@ public enum IconKind
 {
     None, Gem, Key, Star, Lock, Gear, Speaker, SpeakerOff, Vibration, Arrow, Check, Cross, Play,
     Crosshair, Heart, Plus, Chest, Trophy, Video, Coin, Hand, Bell, Pause, VibrationOff,
+    Leaf, Sun, Snowflake, Flame, Moon, Skull, Plunger,
 }
 
 /// <summary>The game's icons on the engine's images, which know icons only by number.</summary>

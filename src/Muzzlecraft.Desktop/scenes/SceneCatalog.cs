@@ -19,6 +19,8 @@ internal static class SceneCatalog
         ["offer-machinegun"] = OfferSandboxScene.Register,
         ["runbench"] = RunBenchScene.Register,
         ["run-revive"] = RunReviveScene.Register,
+        [RunStagedScenes.Freeze] = RunStagedScenes.RegisterFreeze,
+        [RunStagedScenes.Rampage] = RunStagedScenes.RegisterRampage,
     };
 
     static SceneCatalog()

@@ -18,6 +18,8 @@ internal static class UiIcons
     static readonly float[] s_TrophyCup = { -0.55f, 0.8f, 0.55f, 0.8f, 0.3f, -0.05f, -0.3f, -0.05f };
     static readonly float[] s_VideoLens = { 0.35f, 0f, 0.85f, 0.45f, 0.85f, -0.45f };
     static readonly float[] s_BellBody = { -0.48f, 0.2f, 0.48f, 0.2f, 0.72f, -0.5f, -0.72f, -0.5f };
+    static readonly float[] s_Leaf = { 0f, 0.92f, 0.5f, 0.5f, 0.62f, -0.05f, 0.35f, -0.55f, 0f, -0.72f, -0.35f, -0.55f, -0.62f, -0.05f, -0.5f, 0.5f };
+    static readonly float[] s_Flame = { 0f, 0.95f, 0.28f, 0.5f, 0.58f, 0.12f, 0.55f, -0.42f, 0.28f, -0.82f, -0.28f, -0.82f, -0.55f, -0.42f, -0.5f, 0.05f, -0.22f, 0.3f };
 
     static Vector2 s_C;
     static float s_H;
@@ -208,6 +210,60 @@ internal static class UiIcons
                 Disc(0f, 0.2f, 0.48f, c);
                 Fan(s_BellBody, c);
                 Disc(0f, -0.68f, 0.16f, c);
+                break;
+            case IconKind.Leaf:
+                Fan(s_Leaf, c);
+                Line(0f, -0.6f, 0f, 0.72f, 0.08f, dark);
+                Line(0f, -0.7f, 0.2f, -0.95f, 0.1f, dark);
+                break;
+            case IconKind.Sun:
+                Disc(0f, 0f, 0.45f, c);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    Line(MathF.Cos(a) * 0.6f, MathF.Sin(a) * 0.6f, MathF.Cos(a) * 0.92f, MathF.Sin(a) * 0.92f, 0.14f, c);
+                }
+                break;
+            case IconKind.Snowflake:
+                for (int i = 0; i < 3; i++)
+                {
+                    float a = i * MathF.PI / 3f + MathF.PI / 2f;
+                    float cx = MathF.Cos(a), cy = MathF.Sin(a);
+                    Line(-cx * 0.92f, -cy * 0.92f, cx * 0.92f, cy * 0.92f, 0.13f, c);
+                    for (int end = -1; end <= 1; end += 2)
+                    {
+                        float bx = cx * 0.52f * end, by = cy * 0.52f * end;
+                        float l = a + end * 0.6f, r = a - end * 0.6f;
+                        Line(bx, by, bx + MathF.Cos(l) * 0.3f * end, by + MathF.Sin(l) * 0.3f * end, 0.1f, c);
+                        Line(bx, by, bx + MathF.Cos(r) * 0.3f * end, by + MathF.Sin(r) * 0.3f * end, 0.1f, c);
+                    }
+                }
+                break;
+            case IconKind.Flame:
+                Fan(s_Flame, c);
+                Disc(0f, -0.4f, 0.28f, light);
+                break;
+            case IconKind.Moon:
+                Arc(0.12f, 0f, 0.56f, 0.5f, 95f, 170f, c);
+                Disc(0.5f, 0.55f, 0.1f, c);
+                Disc(0.62f, -0.15f, 0.07f, c);
+                break;
+            case IconKind.Skull:
+                Disc(0f, 0.18f, 0.72f, c);
+                Quad(-0.42f, -0.78f, 0.42f, -0.2f, c);
+                Disc(-0.28f, 0.12f, 0.19f, dark);
+                Disc(0.28f, 0.12f, 0.19f, dark);
+                Tri(0f, -0.08f, -0.1f, -0.3f, 0.1f, -0.3f, dark);
+                Line(-0.14f, -0.5f, -0.14f, -0.78f, 0.07f, dark);
+                Line(0.14f, -0.5f, 0.14f, -0.78f, 0.07f, dark);
+                break;
+            case IconKind.Plunger:
+                Quad(-0.08f, -0.2f, 0.08f, 0.8f, c);
+                Disc(0f, 0.84f, 0.14f, c);
+                Quad(-0.22f, -0.6f, 0.22f, -0.15f, dark);
+                Tri(-0.22f, -0.15f, -0.22f, -0.6f, -0.68f, -0.6f, dark);
+                Tri(0.22f, -0.15f, 0.68f, -0.6f, 0.22f, -0.6f, dark);
+                Quad(-0.72f, -0.82f, 0.72f, -0.6f, dark);
                 break;
         }
     }

@@ -65,6 +65,7 @@ public sealed class FreezeZone : Component
     {
         EnemyBase.FreezeActive = true;
         m_TriggersLeft--;
+        Log.Info($"Freeze on at frame {Time.FrameCount}: {EnemyBase.CurrentAwared} attacking enemies stopped");
         yield return m_BeforeVideo;
         if (Orvane.IsRewardedVideoAvailable()) Orvane.ShowRewardedVideo(m_OnRVFinished, null);
         else StartCoroutine(Release());
@@ -82,5 +83,6 @@ public sealed class FreezeZone : Component
     {
         yield return m_AfterVideo;
         EnemyBase.FreezeActive = false;
+        Log.Info($"Freeze off at frame {Time.FrameCount}");
     }
 }

@@ -10,10 +10,20 @@ public static partial class ShooterHudBuilder
 {
     static readonly Color s_FrostDeep = new(0.16f, 0.48f, 0.78f, 1f);
 
-    /// <summary>The freeze offer low on the screen, a frosty video button that breathes so it is seen mid-fight.</summary>
+    /// <summary>
+    /// The freeze offer low on the left, clear of the gun and of the crowd coming up the middle: a
+    /// frosty video button that breathes so it is seen mid-fight. The freeze border gets a light
+    /// frost over the whole view as well, so a frozen screen reads at a glance.
+    /// </summary>
     static void BuildFreezeOffer(RectTransform parent, UIShooterCanvas hud)
     {
-        var button = Button(parent, "FreezeOffer", "Offer.Freeze", Bottom, new Vector2(0f, 420f), new Vector2(560f, 170f),
+        if (hud.m_FreezeBorder != null)
+        {
+            var frost = Fill(hud.m_FreezeBorder.GetComponent<RectTransform>()!, "Frost", Frost.WithAlpha(0.14f));
+            frost.RaycastTarget = false;
+            frost.Transform.SetSiblingIndex(0);
+        }
+        var button = Button(parent, "FreezeOffer", "Offer.Freeze", Bottom, new Vector2(-190f, 230f), new Vector2(520f, 160f),
             Frost, s_FrostDeep, Paper, 70f, IconKind.Video);
         var pulse = button.AddComponent<PulseScale>();
         pulse.amplitude = 0.06f;

@@ -19,7 +19,7 @@ public static partial class ShooterHudBuilder
 
         var header = Box(screen, "Header", Centre, new Vector2(0f, 700f), new Vector2(960f, 150f));
         view.DefaultScoreTExt = Headline(header, "Title", "Score.Title", Centre, Vector2.Zero, new Vector2(960f, 150f), 110f, Paper).GameObject;
-        view.ProgressBarScoreTExt = Headline(header, "ZoneTitle", "Score.Total", Centre, Vector2.Zero, new Vector2(960f, 150f), 110f, Paper).GameObject;
+        view.ProgressBarScoreTExt = BuildZoneBar(header);
 
         var card = Shape(screen, "Card", Centre, new Vector2(0f, 200f), new Vector2(920f, 800f), Paper, Sprite.Rounded(56f));
         card.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.35f);

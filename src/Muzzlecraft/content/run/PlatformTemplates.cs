@@ -29,9 +29,23 @@ public static class PlatformTemplates
     static readonly Material s_GlassDeck = Glass("#BFE8FF", 0.75f, "GlassDeck");
     static readonly Material s_Step = Toon("#C9864B", "Step");
 
+    static readonly Color s_DeckColor = s_Deck.Color, s_DeckEdgeColor = s_DeckEdge.Color, s_RockColor = s_Rock.Color, s_StepColor = s_Step.Color;
+
+    /// <summary>Gives every crowd platform's deck, rim and hanging rock and every ladder step these colours (a zone's look).</summary>
+    public static void Paint(Color deck, Color edge, Color rock, Color step)
+    {
+        s_Deck.Color = deck;
+        s_DeckEdge.Color = edge;
+        s_Rock.Color = rock;
+        s_Step.Color = step;
+    }
+
+    /// <summary>The platforms' own colours again; a run without zones starts from them.</summary>
+    public static void ResetPalette() => Paint(s_DeckColor, s_DeckEdgeColor, s_RockColor, s_StepColor);
+
     public static readonly Template Platform = new("Platform", go => BuildPlatform(go, s_Deck, s_DeckEdge, barriers: true));
     public static readonly Template Finish = new("FinishPlatform", BuildFinish);
-    public static readonly Template GlassFinish = new("GlassFinishPlatform", go => BuildPlatform(go, s_GlassDeck, s_DeckEdge, barriers: false));
+    public static readonly Template GlassFinish = new("GlassFinishPlatform", BuildGlassFinish);
     public static readonly Template LadderStep = new("LadderStep", go => BuildStep(go, rails: true));
     public static readonly Template FlatLadderStep = new("FlatLadderStep", go => BuildStep(go, rails: false));
 
@@ -94,6 +108,12 @@ public static class PlatformTemplates
             Mesh(arch, "Pennant" + i, Meshes.Cone(14f, 34f, 3), i % 2 == 0 ? s_Flag : s_CheckerDark, new Vector3(-180f + i * 60f, 192f, 0f),
                 VectorMath.Euler(180f, 0f, 0f));
         ChestTemplate.AddLevelChest(go, new Vector3(0f, 0f, FinishChestDistance));
+    }
+
+    static void BuildGlassFinish(GameObject go)
+    {
+        BuildPlatform(go, s_GlassDeck, s_DeckEdge, barriers: false);
+        GlassEndingTemplates.AddStage(go);
     }
 
     // The finish's checkered line across the deck, two rows of ten: one mesh per colour.

@@ -43,12 +43,16 @@ public static class HudSandboxScene
         RenderSettings.SkyBottomColor = Color.FromHex("#CFE8F6");
         if (!LocalizationManager.IsLoaded) LocalizationManager.LoadLocalization();
         if (SoundManager.Instance == null) SoundManager.Create();
+        // A manager, as the boot makes it: it takes --level.
+        if (LevelManager.Instance == null) GameObject.DontDestroyOnLoad(new GameObject(nameof(LevelManager)).AddComponent<LevelManager>().GameObject);
         if (LevelManager.CurrentLevel < 0) LevelManager.LoadGame();
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;
         camera.Transform.Position = new Vector3(0f, 100f, -300f);
 
+        // The results' zone bar reads the zones (zoning cohort), as in the run.
+        Content.Run.ZoneSceneryTemplates.Create();
         var hud = ShooterHudBuilder.Build();
         var sandbox = hud.AddComponent<HudSandbox>();
         sandbox.m_First = first;

@@ -33,6 +33,9 @@ public static class RunScene
         RenderSettings.FogColor = Color.FromHex("#F3DCC8");
         RenderSettings.FogStart = 1800f;
         RenderSettings.FogEnd = 7000f;
+        PlatformTemplates.ResetPalette();
+        // With the zoning feature the level's zone puts its sky, decks and props over these.
+        ZoneSceneryTemplates.Create();
         if (!LocalizationManager.IsLoaded) LocalizationManager.LoadLocalization();
         BulletPhysics.ApplyLayerRules();
         if (SoundManager.Instance == null) SoundManager.Create();
