@@ -32,23 +32,10 @@ public sealed partial class BombEnemy
     protected override bool Die(bool instantDead)
     {
         if (!base.Die(instantDead)) return false;
-        if (m_PhysicsBody != null)
-        {
-            m_PhysicsBody.CollisionDetection = CollisionDetectionMode.Discrete;
-            m_PhysicsBody.IsKinematic = true;
-            m_PhysicsBody.Velocity = Vector3.Zero;
-        }
-        if (m_Collider != null) m_Collider.Enabled = false;
-        if (animator != null) animator.Enabled = false;
-        if (crowdAgent != null) crowdAgent.Enabled = false;
+        RunnerMotion.StopForDeath(m_PhysicsBody, m_Collider, animator, crowdAgent);
         m_IsStunned = true;
         m_ImpactRunning = false;
-        if (m_shield != null)
-        {
-            m_shield.OnShieldDown.RemoveListener(m_OnShieldDown);
-            m_shield.OnUserDie();
-            m_shield = null;
-        }
+        RunnerMotion.DropShield(ref m_shield, m_OnShieldDown);
         StartCoroutine(Disappear());
         StartCoroutine(Explosion());
         return true;

@@ -103,18 +103,7 @@ public sealed partial class BombEnemy : EnemyBase
     public override bool SetAwared(bool state)
     {
         bool changed = base.SetAwared(state);
-        if (changed && state)
-        {
-            var spot = ShooterDirector.CurrentSpotPosition;
-            // The spot may lie down a ladder, more than the fall depth below the crowd's deck.
-            m_KillHeight = MathF.Min(m_KillHeight, spot.Y - FallDepth);
-            var to = spot - Transform.Position;
-            to.Y = 0f;
-            if (to.LengthSquared() > 1e-6f) Transform.Rotation = Transform.LookRotation(to, Vector3.UnitY);
-            if (animator != null) animator.Enabled = true;
-            RunnerLook.Fire(animator, RegularEnemy.RunningTrigger);
-            m_PhysicsBody?.WakeUp();
-        }
+        if (changed && state) RunnerMotion.Wake(Transform, animator, m_PhysicsBody, ref m_KillHeight);
         return changed;
     }
 
@@ -148,8 +137,7 @@ public sealed partial class BombEnemy : EnemyBase
         m_ImpactRunning = true;
         m_ImpactEndsAt = Time.CurrentTime + RegularEnemy.StunSeconds;
         m_IsStunned = true;
-        if (m_PhysicsBody != null && !m_PhysicsBody.IsKinematic) m_PhysicsBody.Velocity = -RegularEnemy.KnockBackSpeed * Transform.Forward;
-        RunnerLook.Fire(animator, RegularEnemy.ImpactTrigger);
+        RunnerMotion.KnockBack(Transform, m_PhysicsBody, animator);
     }
 
     void EndImpact()
@@ -174,34 +162,20 @@ public sealed partial class BombEnemy : EnemyBase
         if (FreezeActive || !m_IsInitialized || !m_IsAlive) return;
         if (CheckOutOfBounds()) return;
         if (m_IsStunned || !m_IsAware || m_PhysicsBody == null || m_PhysicsBody.IsKinematic) return;
-        var v = m_PhysicsBody.Velocity;
-        var run = Transform.Forward * RegularEnemy.RunSpeed(power);
-        m_PhysicsBody.Velocity = new Vector3(run.X, v.Y, run.Z);
+        RunnerMotion.Run(Transform, m_PhysicsBody, power);
     }
 
     protected override void SetFrozen(bool _State)
     {
         base.SetFrozen(_State);
-        if (m_PhysicsBody == null) return;
-        m_PhysicsBody.IsKinematic = _State;
-        if (_State) m_PhysicsBody.Velocity = Vector3.Zero;
+        RunnerMotion.Freeze(m_PhysicsBody, _State);
     }
 
     /// <summary>Gives the carrier a shield of that many hit points, unless it already holds one.</summary>
     public void AddShield(Template shieldTemplate, int power)
     {
         if (m_shield != null) return;
-        var go = GameObject.Instantiate(shieldTemplate, Transform);
-        var shield = go.GetComponent<ShieldInteractable>();
-        if (shield == null)
-        {
-            Log.Error($"Shield template '{shieldTemplate.Name}' has no ShieldInteractable");
-            GameObject.Destroy(go);
-            return;
-        }
-        m_shield = shield;
-        shield.OnShieldDown.AddListener(m_OnShieldDown);
-        shield.Initialize(power);
+        m_shield = RunnerMotion.AttachShield(Transform, shieldTemplate, power, m_OnShieldDown);
     }
 
     void OnShieldDown() => m_shield = null;

@@ -44,23 +44,10 @@ public partial class RegularEnemy
     protected override bool Die(bool instantDead)
     {
         if (!base.Die(instantDead)) return false;
-        if (m_PhysicsBody != null)
-        {
-            m_PhysicsBody.CollisionDetection = CollisionDetectionMode.Discrete;
-            m_PhysicsBody.Velocity = Vector3.Zero;
-            m_PhysicsBody.IsKinematic = true;
-        }
-        if (m_Collider != null) m_Collider.Enabled = false;
-        if (animator != null) animator.Enabled = false;
-        if (crowdAgent != null) crowdAgent.Enabled = false;
+        RunnerMotion.StopForDeath(m_PhysicsBody, m_Collider, animator, crowdAgent);
         m_IsStunned = true;
         m_ImpactRunning = false;
-        if (m_shield != null)
-        {
-            m_shield.OnShieldDown.RemoveListener(m_OnShieldDown);
-            m_shield.OnUserDie();
-            m_shield = null;
-        }
+        RunnerMotion.DropShield(ref m_shield, m_OnShieldDown);
         if (instantDead || power < 2) StartDisappear();
         else StartSplit();
         return true;

@@ -121,18 +121,7 @@ public partial class RegularEnemy : EnemyBase
     public override bool SetAwared(bool state)
     {
         bool changed = base.SetAwared(state);
-        if (changed && state)
-        {
-            var spot = ShooterDirector.CurrentSpotPosition;
-            // The spot may lie down a ladder, more than the fall depth below the crowd's deck.
-            m_KillHeight = MathF.Min(m_KillHeight, spot.Y - FallDepth);
-            var to = spot - Transform.Position;
-            to.Y = 0f;
-            if (to.LengthSquared() > 1e-6f) Transform.Rotation = Transform.LookRotation(to, Vector3.UnitY);
-            if (animator != null) animator.Enabled = true;
-            Fire(RunningTrigger);
-            m_PhysicsBody?.WakeUp();
-        }
+        if (changed && state) RunnerMotion.Wake(Transform, animator, m_PhysicsBody, ref m_KillHeight);
         return changed;
     }
 
@@ -172,8 +161,7 @@ public partial class RegularEnemy : EnemyBase
         m_ImpactRunning = true;
         m_ImpactEndsAt = Time.CurrentTime + StunSeconds;
         m_IsStunned = true;
-        if (m_PhysicsBody != null && !m_PhysicsBody.IsKinematic) m_PhysicsBody.Velocity = -KnockBackSpeed * Transform.Forward;
-        Fire(ImpactTrigger);
+        RunnerMotion.KnockBack(Transform, m_PhysicsBody, animator);
     }
 
     void EndImpact()
@@ -210,9 +198,7 @@ public partial class RegularEnemy : EnemyBase
     protected override void SetFrozen(bool _State)
     {
         base.SetFrozen(_State);
-        if (m_PhysicsBody == null) return;
-        m_PhysicsBody.IsKinematic = _State;
-        if (_State) m_PhysicsBody.Velocity = Vector3.Zero;
+        RunnerMotion.Freeze(m_PhysicsBody, _State);
     }
 
     public override void DoReset()
@@ -231,17 +217,7 @@ public partial class RegularEnemy : EnemyBase
     public void AddShield(Template shieldTemplate, int power)
     {
         if (m_shield != null) return;
-        var go = GameObject.Instantiate(shieldTemplate, Transform);
-        var shield = go.GetComponent<ShieldInteractable>();
-        if (shield == null)
-        {
-            Log.Error($"Shield template '{shieldTemplate.Name}' has no ShieldInteractable");
-            GameObject.Destroy(go);
-            return;
-        }
-        m_shield = shield;
-        shield.OnShieldDown.AddListener(m_OnShieldDown);
-        shield.Initialize(power);
+        m_shield = RunnerMotion.AttachShield(Transform, shieldTemplate, power, m_OnShieldDown);
     }
 
     void OnShieldDown() => m_shield = null;

@@ -1,6 +1,8 @@
+using Muzzlecraft.Content.Enemies;
 using System.Numerics;
 using Muzzlecraft.Enemies;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Flow;
 using Muzzlecraft.Run;
 
 namespace Muzzlecraft.Tests.Enemies;
@@ -32,5 +34,45 @@ public class CrowdAllocationTests
 
         Assert.Equal(0, grown);
         Assert.Equal(60, EnemyBase.CurrentAwared);
+    }
+
+    // Flyers climbing, warning and diving beside bomb carriers running and reeling: no garbage either.
+    [Fact]
+    public void FlyersAndCarriers_SteadyStateDoesNotAllocate()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        EnemyScene.Build(host);
+        // Carriers that take the hits and live: a death, with its blast, is an event, not a steady frame.
+        var curves = new DifficultyCurves { CrowdsCountCurve = Curve.Constant(2f), BombGuyPower = Curve.Constant(400f) };
+        new GameObject("LevelManager").AddComponent<LevelManager>().UseCurves(curves);
+        ShooterDirector.currentSpotPosition = new Vector3(0f, 0f, -3000f);
+        var carriers = new List<BombEnemy>();
+        for (int i = 0; i < 12; i++)
+        {
+            var at = new Vector3(-600f + i * 110f, i * 40f, 400f);
+            var go = GameObject.Instantiate(FlyerTemplate.Template, at, Quaternion.Identity);
+            go.GetComponent<FlyingEnemy>()!.Initialize(6, 0, true);
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            var go = GameObject.Instantiate(BombCarrierTemplate.Template, new Vector3(-500f + i * 200f, 0f, 1200f), Quaternion.Identity);
+            carriers.Add(go.GetComponent<BombEnemy>()!.Initialize(3, 0, true));
+        }
+        host.RunFrames(30);
+
+        int frame = 0;
+        long grown = AllocationMeter.SteadyBytes(() =>
+        {
+            for (int i = 0; i < 540; i++, frame++)
+            {
+                if (frame % 25 == 0) carriers[frame / 25 % carriers.Count].TakeDamage(false);
+                host.Step();
+            }
+        });
+
+        Assert.Equal(0, grown);
+        // The window saw the climb, the turn and the warning through to the dive.
+        Assert.Equal(FlyingEnemy.Phase.Diving, ((FlyingEnemy)EnemyBase.AllEnemies[0]).CurrentPhase);
+        Assert.Equal(18, EnemyBase.CurrentAwared);
     }
 }
