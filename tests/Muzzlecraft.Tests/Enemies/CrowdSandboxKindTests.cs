@@ -1,12 +1,13 @@
 using Muzzlecraft.Content.Scenes;
 using Muzzlecraft.Enemies;
+using Muzzlecraft.Engine;
 using Muzzlecraft.Tests.Services;
 
 namespace Muzzlecraft.Tests.Enemies;
 
 public class CrowdSandboxKindTests
 {
-    // Each kind's sandbox sends that kind at the gun: a second in, it is awake on the deck.
+    // Each kind's sandbox sends that kind at the gun: a few frames in, before a shot lands, it is awake on the deck.
     [Theory]
     [InlineData("crowd-runner")]
     [InlineData("crowd-shield")]
@@ -17,8 +18,9 @@ public class CrowdSandboxKindTests
     {
         using var t = new GameTestHost();
         Assert.Contains(scene, CrowdSandboxScene.Names);
+        GameRandom.Seed(3);
         t.Host.LoadFirstScene(CrowdSandboxScene.Register(scene));
-        t.Host.RunFor(1f);
+        t.Host.RunFrames(5);
 
         int found = 0;
         foreach (var e in EnemyBase.AllEnemies)
