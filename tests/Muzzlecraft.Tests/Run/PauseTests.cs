@@ -39,6 +39,7 @@ public class PauseTests
         f.Host.Step();
         Assert.True(d.gun!.m_IsShooting);
         Assert.True(Cursor.Hidden); // aiming: the crosshair is the pointer
+        Assert.True(PlatformServices.HeadlessHaptics.PatternRunning);
         waiter.StartCoroutine(waiter.WaitHalfASecond());
         f.Host.RunFor(0.2f);
 
@@ -48,6 +49,8 @@ public class PauseTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(d.gun.m_IsShooting);
         Assert.False(Cursor.Hidden);
+        f.Host.Step();
+        Assert.False(PlatformServices.HeadlessHaptics.PatternRunning); // the gun's buzz stops with it
         var rig = d.Transform.Position;
         var crosshair = d.uiCanvas!.CrosshairUIPosition;
 

@@ -98,4 +98,26 @@ public sealed class PauseWindowTests : IDisposable
         Assert.Contains("\"fullscreen\": true", saved);
         Assert.Contains("\"width\": 540", saved);
     }
+
+    // Fullscreen on a wide monitor: the pointer is read inside the centred picture, so the pause
+    // menu's Resume is pressed where it is drawn.
+    [XdoFact]
+    public void Fullscreen_ClicksLandWhereTheCentredPictureShowsThem()
+    {
+        using var display = new VirtualDisplay("1920x1080x24");
+        var data = Path.Combine(m_Dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "window.json"), """{ "width": 540, "height": 960, "fullscreen": true }""");
+        using var game = new RunningGame(display, ["--scene", "run", "--frames", "480", "--data-dir", data], "Gun in hand", "Run paused");
+        Assert.True(game.WaitFor("Gun in hand"), "the run never started\n" + game.Log);
+        Thread.Sleep(500);
+        display.PressKeys("Escape");
+        Assert.True(game.WaitFor("Run paused", 30), "no pause\n" + game.Log);
+        Thread.Sleep(300);
+        // Resume's middle: the 810 x 1080 picture starts at x 555, the button is 164 px above its centre.
+        display.XDoTool("mousemove", "960", "376", "click", "1");
+        int exit = game.WaitForExit();
+        Assert.True(exit == 0, $"exit {exit}\n{game.Log}");
+        Assert.Contains("Run resumed", game.Log);
+    }
 }

@@ -1,4 +1,5 @@
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Audio;
 using Muzzlecraft.Services;
 
 namespace Muzzlecraft.Run;
@@ -25,6 +26,9 @@ public sealed partial class ShooterDirector
         m_ScaleBeforePause = Time.TimeScale;
         Time.TimeScale = 0f;
         gun?.SetShooting(false);
+        // The gun ends its buzz and laser hum when its cycle ends, and with time stopped it never does.
+        VibrationManager.Cancel();
+        if (gun != null && gun.IsLaserEnabled) SoundManager.PlayLaser(false);
         Cursor.Hidden = false;
         Log.Info("Run paused");
         OnPauseChanged.Invoke(true);
