@@ -209,6 +209,9 @@ public sealed partial class PlungerEnemy : EnemyBase
         }
     }
 
+    // The bosses ignore the freeze: it walks on, so it keeps its stride too.
+    protected override void SetFrozen(bool _State) { }
+
     // The bosses ignore the freeze.
     protected internal override void FixedUpdate()
     {

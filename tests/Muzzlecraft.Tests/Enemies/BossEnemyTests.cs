@@ -193,6 +193,17 @@ public class BossEnemyTests
         Assert.Empty(Balls());
     }
 
+    [Fact]
+    public void Fight_BetweenThrows_AllocatesNothing()
+    {
+        using var f = new BossFixture(level: 100, health: 5000);
+        f.Boss.SetAwared(true);
+        // Past the first throw and well into a strafe; the windows fall between two throws.
+        f.Host.RunFor(6f);
+        long bytes = AllocationMeter.SteadyBytes(() => f.Host.RunFrames(60));
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(5, "Cap")]
     [InlineData(10, "Horns")]

@@ -175,6 +175,19 @@ public class PlungerTests
     }
 
     [Fact]
+    public void Freeze_TheBossWalksOnInStride()
+    {
+        using var t = new GameTestHost();
+        var boss = new Boss(t, 300);
+        EnemyBase.FreezeActive = true;
+        var from = boss.Enemy.Transform.Position;
+        t.Host.RunFor(1f);
+        Assert.True(boss.Enemy.Transform.Position.Z - from.Z > 25f);
+        Assert.Equal(1f, boss.Enemy.animator!.Speed);
+        EnemyBase.FreezeActive = false;
+    }
+
+    [Fact]
     public void DamageLooks_FirstShareThePartStillHoldsElseTheMaterialStays()
     {
         using var t = new GameTestHost();

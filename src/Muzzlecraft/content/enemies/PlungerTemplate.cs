@@ -6,7 +6,7 @@ using static Muzzlecraft.Content.Run.RunPieces;
 namespace Muzzlecraft.Content.Enemies;
 
 /// <summary>
-/// The plunger boss: a hulking figure about 520 units tall with a plunger stuck on its head. Its
+/// The plunger boss: a hulking figure about 440 units tall with a plunger stuck on its head. Its
 /// twelve parts hang from the head: the plunger, the chest, and below the chest the belt, the
 /// arms with their hands and the legs with their boots. Each part is a trigger on "Enemies" with
 /// its own kinematic body, mesh and number, laid out under the rig's pivots (never under another
@@ -21,7 +21,8 @@ public static class PlungerTemplate
     const float HipHeight = 150f, LegLength = 130f, ArmLength = 125f;
     const float ChestRadius = 86f, ChestHeight = 205f;
     const float HeadRadius = 62f, NeckHeight = 200f;
-    const float TextSize = 34f;
+    const float TextSize = 38f;
+    const float Scale = 0.85f;
 
     static Material? s_Fresh, s_Worn, s_Hurt, s_Cracked, s_Breaking, s_Grey;
     static Material? s_Eyes, s_Pupils, s_Dark, s_Wood, s_Rubber, s_Brass, s_Lens;
@@ -50,9 +51,9 @@ public static class PlungerTemplate
         MakeMaterials();
         return
         [
-            new(s_Fresh, 0.16f),
-            new(s_Worn, 0.085f),
-            new(s_Hurt, 0.05f),
+            new(s_Fresh, 0.15f),
+            new(s_Worn, 0.075f),
+            new(s_Hurt, 0.045f),
             new(s_Cracked, 0.02f),
             new(s_Breaking, 0f),
         ];
@@ -77,7 +78,10 @@ public static class PlungerTemplate
         boss.ownCollider = feet;
 
         var rig = go.AddComponent<PlungerRig>();
-        var model = Pivot(go, "Model", Vector3.Zero);
+        // Built at a round size, shown a little smaller: its head stays in view below the boss bar.
+        var scaled = Pivot(go, "Scaled", Vector3.Zero);
+        scaled.Transform.LocalScale = new Vector3(Scale);
+        var model = Pivot(scaled, "Model", Vector3.Zero);
         rig.model = model.Transform;
         var torso = Pivot(model, "Torso", new Vector3(0f, HipHeight, 0f));
         rig.torso = torso.Transform;
@@ -95,14 +99,15 @@ public static class PlungerTemplate
         var head = Part(neck, "Head", PlungerPart.BodyPart.Head, 0.24f, new Vector3(0f, HeadRadius, 0f), Meshes.Sphere(HeadRadius, 24), 7f);
         Sphere(head, HeadRadius);
         Face(head);
-        Label(head, new Vector3(0f, HeadRadius + 26f, 30f), TextSize * 1.25f);
+        // Beside the head, clear of the plunger's number on the other side.
+        Label(head, new Vector3(-HeadRadius - 38f, HeadRadius * 0.7f, 0f), TextSize * 1.25f);
         boss.head = head;
 
         var plunger = Part(neck, "Plunger", PlungerPart.BodyPart.None, 0.04f, new Vector3(0f, 2f * HeadRadius + 4f, 0f), Meshes.Cone(42f, 34f, 20), 3f);
         plunger.AlwaysExplode = true;
         Box(plunger, new Vector3(84f, 34f, 84f), Vector3.Zero);
         Handle(plunger);
-        Label(plunger, new Vector3(55f, 40f, 0f), TextSize);
+        Label(plunger, new Vector3(62f, 14f, 0f), TextSize);
         Hang(plunger, head);
 
         var chest = Part(torso, "Chest", PlungerPart.BodyPart.Chest, 0.20f, new Vector3(0f, ChestHeight / 2f - 12f, 0f), Meshes.Capsule(ChestRadius, ChestHeight, 24), 9f);
