@@ -19,6 +19,7 @@ public sealed partial class LevelConstructor : Component
     const float FinishSize = 500f;
     const float FinishGap = 300f;
     const float GlassFinishLength = 8500f;
+    const int GlassRings = 11;
     const float KeySize = 150f;
 
     /// <summary>Keys of the chest room; none until it exists.</summary>
@@ -118,7 +119,10 @@ public sealed partial class LevelConstructor : Component
         var finish = Create(template, pos, prev.Transform.Rotation).Initialize(size, null, -1);
         platforms.Add(finish);
         ConstructLadder(prev, finish);
-        // The glass ending stage (11 rings on this platform) comes with its own issue.
+        if (!glass) return;
+        var stage = finish.GetComponent<GlassEndingHandler>();
+        if (stage != null) stage.Initialize(finish, GlassRings);
+        else Log.Error("LevelConstructor: the glass finish has no glass ending stage");
     }
 
     // Lifted and pulled back toward the arriving player; its hit points follow the gun.

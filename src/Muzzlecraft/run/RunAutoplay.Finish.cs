@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Currency;
 
 namespace Muzzlecraft.Run;
@@ -8,11 +9,17 @@ public sealed partial class RunAutoplay
     /// <summary>Height on the level chest the bot aims at, above its foot.</summary>
     public float m_ChestAimHeight = 55f;
 
-    // The chest being shot, a moment into it.
+    // The chest being shot, a moment into it; the glass ride, into its walls.
     const float ChestPictureSeconds = 0.8f;
-    float m_ChestTime;
+    const float GlassPictureSeconds = 5f;
+    float m_ChestTime, m_GlassTime;
+    GlassEndingHandler? m_Glass;
+    bool m_GlassLooked;
 
-    /// <summary>What to shoot once the waves are over: the level chest while it counts hits.</summary>
+    /// <summary>
+    /// What to shoot once the waves are over: the level chest while it counts hits, then on a
+    /// glass ending the target of the first wall still standing.
+    /// </summary>
     bool TryFinishTarget(ShooterDirector d, out Vector3 aim)
     {
         if (CurrencyManager.Instance.chest is ChestBehaviour chest && chest.IsAlive && chest.shootEnabled)
@@ -20,15 +27,33 @@ public sealed partial class RunAutoplay
             aim = chest.Transform.Position + Vector3.UnitY * m_ChestAimHeight;
             return true;
         }
+        if (!m_GlassLooked)
+        {
+            // Once per run: a level has its glass stage from the start or never.
+            m_GlassLooked = true;
+            m_Glass = GameObject.FindObjectOfType<GlassEndingHandler>();
+        }
+        var target = m_Glass != null && m_Glass.IsAlive && m_Glass.IsRiding ? m_Glass.NextStandingWall()?.Target : null;
+        if (target != null && target.IsLive)
+        {
+            aim = target.Transform.Position;
+            return true;
+        }
         aim = Vector3.Zero;
         return false;
     }
 
-    /// <summary>Counts the time spent on the counting chest and takes its picture once into it.</summary>
+    /// <summary>Counts the time spent on the chest and on the glass, and takes their pictures once into each.</summary>
     void FinishPictures(UI.AutoplayBot bot)
     {
-        if (CurrencyManager.Instance.chest is not ChestBehaviour { shootEnabled: true }) return;
-        m_ChestTime += Engine.Time.DeltaTime;
-        if (m_ChestTime >= ChestPictureSeconds) bot.Picture("run-chest");
+        if (CurrencyManager.Instance.chest is ChestBehaviour { shootEnabled: true })
+        {
+            m_ChestTime += Time.DeltaTime;
+            if (m_ChestTime >= ChestPictureSeconds) bot.Picture("run-chest");
+            return;
+        }
+        if (m_Glass == null) return;
+        m_GlassTime += Time.DeltaTime;
+        if (m_GlassTime >= GlassPictureSeconds) bot.Picture("run-glass");
     }
 }

@@ -27,11 +27,12 @@ public static class ChestTemplate
     static readonly Material s_Gem = GemMaterial();
 
     /// <summary>Puts the level chest that closes the level on a finish platform being built.</summary>
-    public static ChestBehaviour AddLevelChest(GameObject platform, Vector3 localPosition)
+    public static ChestBehaviour AddLevelChest(GameObject platform, Vector3 localPosition, bool vanishWhenDone = false)
     {
         var go = Child(platform, "LevelChest", localPosition);
         var rig = BuildModel(go);
         var chest = go.AddComponent<ChestBehaviour>();
+        chest.m_VanishWhenDone = vanishWhenDone;
         chest.m_chestAnimator = go.GetComponent<Animator>();
         chest.m_gemAnimator = rig.gem!.GameObject.GetComponent<Animator>();
         chest.m_LifeText = Label(go, "LifeText", new Vector3(0f, 178f, 0f), 64f, Color.FromHex("#FFF6D8"));

@@ -45,7 +45,7 @@ public static class PlatformTemplates
 
     public static readonly Template Platform = new("Platform", go => BuildPlatform(go, s_Deck, s_DeckEdge, barriers: true));
     public static readonly Template Finish = new("FinishPlatform", BuildFinish);
-    public static readonly Template GlassFinish = new("GlassFinishPlatform", go => BuildPlatform(go, s_GlassDeck, s_DeckEdge, barriers: false));
+    public static readonly Template GlassFinish = new("GlassFinishPlatform", BuildGlassFinish);
     public static readonly Template LadderStep = new("LadderStep", go => BuildStep(go, rails: true));
     public static readonly Template FlatLadderStep = new("FlatLadderStep", go => BuildStep(go, rails: false));
 
@@ -108,6 +108,12 @@ public static class PlatformTemplates
             Mesh(arch, "Pennant" + i, Meshes.Cone(14f, 34f, 3), i % 2 == 0 ? s_Flag : s_CheckerDark, new Vector3(-180f + i * 60f, 192f, 0f),
                 VectorMath.Euler(180f, 0f, 0f));
         ChestTemplate.AddLevelChest(go, new Vector3(0f, 0f, FinishChestDistance));
+    }
+
+    static void BuildGlassFinish(GameObject go)
+    {
+        BuildPlatform(go, s_GlassDeck, s_DeckEdge, barriers: false);
+        GlassEndingTemplates.AddStage(go);
     }
 
     // The finish's checkered line across the deck, two rows of ten: one mesh per colour.

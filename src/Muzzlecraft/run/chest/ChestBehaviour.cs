@@ -17,6 +17,7 @@ public sealed class ChestBehaviour : Component, ILevelChest, IChestAnimationEven
 {
     /// <summary>The most hits a chest asks for, however strong the gun.</summary>
     public const int MaxHP = 200;
+    const float VanishDelay = 0.6f, VanishSeconds = 0.35f;
 
     public Animator? m_chestAnimator;
     public Animator? m_gemAnimator;
@@ -33,6 +34,8 @@ public sealed class ChestBehaviour : Component, ILevelChest, IChestAnimationEven
     bool m_AnimComplete;
     /// <summary>The running countdown, to stop it when the chest opens.</summary>
     public Routine? chestTimeOut;
+    /// <summary>Shrinks away once done, for a chest that stands by the way the rig rides on.</summary>
+    public bool m_VanishWhenDone;
 
     /// <summary>Raised with the chest when it has been shot open.</summary>
     public static readonly GameEvent<ChestBehaviour> OnOpened = new();
@@ -69,6 +72,7 @@ public sealed class ChestBehaviour : Component, ILevelChest, IChestAnimationEven
     protected internal override void OnDestroy()
     {
         // The manager outlives the run: it must not hand this chest to the next one.
+        if (!CurrencyManager.HasInstance) return;
         var currency = CurrencyManager.Instance;
         if (ReferenceEquals(currency.chest, this)) currency.chest = null;
     }
@@ -99,8 +103,10 @@ public sealed class ChestBehaviour : Component, ILevelChest, IChestAnimationEven
         }
         ShowSeconds(-1f);
         bool timedOut = m_ShootEnabled;
+        bool wasComplete = m_AnimComplete;
         m_ShootEnabled = false;
         m_AnimComplete = true;
+        if (m_VanishWhenDone && !wasComplete) Vanish();
         if (timedOut)
         {
             Log.Info($"Level chest: the time ran out with {m_chestHP} hits to go");
@@ -158,7 +164,13 @@ public sealed class ChestBehaviour : Component, ILevelChest, IChestAnimationEven
     }
 
     /// <summary>From the opening clip: done; the director goes on.</summary>
-    public void EndAnim() => m_AnimComplete = true;
+    public void EndAnim()
+    {
+        m_AnimComplete = true;
+        if (m_VanishWhenDone) Vanish();
+    }
+
+    void Vanish() => Transform.DOScale(0f, VanishSeconds).SetDelay(VanishDelay).SetEase(Ease.InBack);
 
     [ClassReset]
     static void ResetClassState() => OnOpened.RemoveAllListeners();

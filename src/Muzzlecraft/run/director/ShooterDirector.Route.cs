@@ -89,10 +89,11 @@ public sealed partial class ShooterDirector
             yield return WinWhenInGame();
             yield break;
         }
+        // The glass stage ends the run: a bump into a wall, or its chest.
         var glass = lc.GetPlatform(currentPlatformIndex);
-        if (glass != null) yield return MoveTo(glass.endSpot);
-        // The glass stage ends the run with a bump or its chest; until it exists, the end of the
-        // glass platform is a win, so such a level cannot hang.
+        if (glass != null) yield return MoveTo(GlassRideEnd(glass));
+        if (glass?.GetComponent<GlassEndingHandler>() != null) yield break;
+        Log.Error("ShooterDirector: the glass finish has no glass ending stage; its end is a win");
         yield return WinWhenInGame();
     }
 
