@@ -73,19 +73,6 @@ public class RecyclingScrollListTests
         for (int i = first; i <= last; i++) Assert.Contains(i, shown);
     }
 
-    static void Drag(HeadlessHost host, Vector2 from, Vector2 by, int steps)
-    {
-        host.PointerDown(from);
-        host.Step();
-        for (int i = 1; i <= steps; i++)
-        {
-            host.PointerMove(from + by * i / steps);
-            host.Step();
-        }
-        host.PointerUp();
-        host.Step();
-    }
-
     [Theory]
     [InlineData(20)]
     [InlineData(10_000)]
@@ -106,7 +93,7 @@ public class RecyclingScrollListTests
         var (host, list, source) = List(10_000);
         using var _ = host;
         var centre = new Vector2(540f, 960f);
-        Drag(host, centre, new Vector2(0f, 450f), 5);
+        DragBy(host, centre, new Vector2(0f, 450f), 5);
         AssertRowsMatchTheirPlaces(list, source);
         float afterDrag = list.Scroll!.ContentOffset.Y;
         Assert.True(afterDrag > 450f, $"offset {afterDrag}");

@@ -31,19 +31,6 @@ public class ScrollViewTests
         return (host, scroll, rows);
     }
 
-    static void DragBy(HeadlessHost host, Vector2 from, Vector2 by, int steps)
-    {
-        host.PointerDown(from);
-        host.Step();
-        for (int i = 1; i <= steps; i++)
-        {
-            host.PointerMove(from + by * i / steps);
-            host.Step();
-        }
-        host.PointerUp();
-        host.Step();
-    }
-
     static float ContentTop(ScrollView s) => s.Content!.CanvasRect.YMax;
 
     [Fact]

@@ -32,6 +32,20 @@ internal static class UiScene
         return rt.AddComponent<Button>();
     }
 
+    /// <summary>Press at <paramref name="from"/>, move by <paramref name="by"/> in <paramref name="steps"/> frames, release.</summary>
+    public static void DragBy(HeadlessHost host, Vector2 from, Vector2 by, int steps)
+    {
+        host.PointerDown(from);
+        host.Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            host.PointerMove(from + by * i / steps);
+            host.Step();
+        }
+        host.PointerUp();
+        host.Step();
+    }
+
     public static Vector2 Centre(Component c) => c.GetComponent<RectTransform>()!.ScreenRect.Center;
 
     public static void AssertRect(Rect expected, Rect actual, float tolerance = 0.01f)
