@@ -103,6 +103,8 @@ public static class CrowdBench
     sealed class FightStats
     {
         long m_Frames, m_Aware, m_Ragdolls, m_Pairs;
+        double m_PhysicsMs, m_SolveMs;
+        long m_LastStep = -1;
         int m_MinAware = int.MaxValue, m_MaxRagdolls;
         int m_Sunk;
         float m_FastestRunner;
@@ -119,6 +121,13 @@ public static class CrowdBench
             m_Sunk = Math.Max(m_Sunk, sunk);
             m_FastestRunner = MathF.Max(m_FastestRunner, fastest);
             m_Pairs += CrowdSeparation.Instance.LastPairs;
+            // Fixed steps are 50 a second, frames 60: a frame without a step adds nothing.
+            if (PhysicsSystem.StepCount != m_LastStep)
+            {
+                m_LastStep = PhysicsSystem.StepCount;
+                m_PhysicsMs += PhysicsSystem.LastStepTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+                m_SolveMs += PhysicsSystem.World.LastSolveTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+            }
         }
 
         public void Print(Fight fight, HeadlessHost host)
@@ -126,6 +135,7 @@ public static class CrowdBench
             double n = Math.Max(1, m_Frames);
             Console.WriteLine($"[fight: aware runners mean {m_Aware / n:F0} (least {m_MinAware}), ragdolls falling or sinking mean {m_Ragdolls / n:F0} (most {m_MaxRagdolls}), " +
                               $"runners inside the deck at most {m_Sunk}, fastest living runner {m_FastestRunner:F0} u/s, pushed pairs per step {m_Pairs / n:F0}; " +
+                              $"physics per frame {m_PhysicsMs / n:F2} ms (Jitter's step {m_SolveMs / n:F2} ms); " +
                               $"deaths {fight.Kills}, runners added {fight.Added}, pooled now {fight.Spawner.PooledCount}, runner objects {GameObject.FindObjectsOfType<RegularEnemy>(true).Count}]");
         }
     }

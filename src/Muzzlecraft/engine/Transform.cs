@@ -254,10 +254,24 @@ public sealed class Transform
         for (int i = 0; i < m_Children.Count; i++) m_Children[i].MarkDirty();
     }
 
+    /// <summary>
+    /// Scale, then rotation, then translation, built in place: the same numbers as multiplying the
+    /// three matrices, without the two products (every moving limb of a crowd pays this each step).
+    /// </summary>
+    static Matrix4x4 Trs(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+        return m;
+    }
+
     void Refresh()
     {
         if (!m_WorldDirty) return;
-        var local = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(m_LocalPosition);
+        var local = Trs(m_LocalPosition, m_LocalRotation, m_LocalScale);
         if (m_Parent == null)
         {
             m_Position = m_LocalPosition;
