@@ -13,6 +13,8 @@ public sealed class DangerZoneTrigger : Component
     /// <summary>The levels of the plunger boss: multiples of 5 with an odd fifth.</summary>
     public static bool IsDangerLevel(int level) => level % 5 == 0 && (level / 5) % 2 == 1;
 
+    bool m_Raised;
+
     protected internal override void Awake()
     {
         if (!IsDangerLevel(LevelManager.CurrentLevel)) GameObject.SetActive(false);
@@ -21,6 +23,8 @@ public sealed class DangerZoneTrigger : Component
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (other == null || !other.IsAlive || !IsPlungerBoss(other.GameObject)) return;
+        if (!m_Raised) Log.Info($"Boss danger zone entered at frame {Time.FrameCount}");
+        m_Raised = true;
         ShooterDirector.Instance?.OnBossDangerZone.Invoke(true);
     }
 

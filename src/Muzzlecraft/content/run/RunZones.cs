@@ -14,7 +14,7 @@ namespace Muzzlecraft.Content.Run;
 public static class RunZones
 {
     public const float FreezeRadius = 450f;
-    public const float DangerRadius = 320f;
+    public const float DangerRadius = 700f;
 
     public static void Build(ShooterDirector director, UIShooterCanvas? hud)
     {
