@@ -4,15 +4,25 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Muzzlecraft.Desktop.Render;
 
-/// <summary>GPU copies of the game's meshes, uploaded the first time each is drawn and kept (meshes never change).</summary>
+/// <summary>
+/// GPU copies of the game's meshes, uploaded the first time each is drawn (meshes never change).
+/// A mesh the game has let go of (its scene unloaded, nothing else holding it) has its copy freed
+/// at the next sweep, so level after level does not pile up copies nobody draws.
+/// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    readonly Dictionary<int, RlMesh> m_Uploaded = new();
+    readonly record struct Upload(WeakReference<Engine.Mesh> Mesh, RlMesh Gpu);
+
+    readonly Dictionary<int, Upload> m_Uploaded = new();
+    readonly List<int> m_Gone = new();
+
+    /// <summary>Copies on the GPU now.</summary>
+    public int Count => m_Uploaded.Count;
 
     public unsafe RlMesh Get(Engine.Mesh mesh)
     {
-        if (m_Uploaded.TryGetValue(mesh.Id, out var gpu)) return gpu;
-        gpu = new RlMesh { VertexCount = mesh.VertexCount, TriangleCount = mesh.TriangleCount };
+        if (m_Uploaded.TryGetValue(mesh.Id, out var known)) return known.Gpu;
+        var gpu = new RlMesh { VertexCount = mesh.VertexCount, TriangleCount = mesh.TriangleCount };
         // Raylib frees these with the mesh, so they come from its allocator.
         gpu.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
         gpu.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
@@ -23,13 +33,27 @@ internal sealed class GpuMeshes : IDisposable
         new Span<float>(gpu.TexCoords, mesh.VertexCount * 2).Clear();
         mesh.Indices.CopyTo(new Span<ushort>(gpu.Indices, mesh.Indices.Length));
         Raylib.UploadMesh(ref gpu, false);
-        m_Uploaded[mesh.Id] = gpu;
+        m_Uploaded[mesh.Id] = new Upload(new WeakReference<Engine.Mesh>(mesh), gpu);
         return gpu;
+    }
+
+    /// <summary>Frees the copies of meshes that have been collected; returns how many.</summary>
+    public int ReleaseCollected()
+    {
+        m_Gone.Clear();
+        foreach (var (id, upload) in m_Uploaded)
+            if (!upload.Mesh.TryGetTarget(out _)) m_Gone.Add(id);
+        foreach (var id in m_Gone)
+        {
+            Raylib.UnloadMesh(m_Uploaded[id].Gpu);
+            m_Uploaded.Remove(id);
+        }
+        return m_Gone.Count;
     }
 
     public void Dispose()
     {
-        foreach (var m in m_Uploaded.Values) Raylib.UnloadMesh(m);
+        foreach (var m in m_Uploaded.Values) Raylib.UnloadMesh(m.Gpu);
         m_Uploaded.Clear();
     }
 }

@@ -37,6 +37,7 @@ internal sealed class MeshBatches : IDisposable
     readonly InstanceBuffer m_Instances = new();
     Matrix4x4[] m_All = new Matrix4x4[1024];
     int m_Unflushed;
+    int m_FramesSinceSweep;
     bool m_Uploaded;
 
     /// <summary>
@@ -228,6 +229,12 @@ internal sealed class MeshBatches : IDisposable
     /// <summary>A look unused for a while (a faded-out material colour) is forgotten.</summary>
     void DropIdleBatches()
     {
+        // Now and then the GPU copies of meshes the game has let go of are freed (a level's looks once the next is up).
+        if (++m_FramesSinceSweep >= 600)
+        {
+            m_FramesSinceSweep = 0;
+            m_Meshes.ReleaseCollected();
+        }
         bool any = false;
         for (int i = 0; i < m_Batches.Count; i++)
         {

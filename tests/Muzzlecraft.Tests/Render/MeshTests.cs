@@ -99,4 +99,20 @@ public class MeshTests
     {
         Assert.Throws<ArgumentException>(() => new Mesh("bad", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [0, 1, 3]));
     }
+
+    [Fact]
+    public void Combine_SamePartsGiveTheSameMesh_AnyDifferenceANewOne()
+    {
+        var box = Meshes.Box(new Vector3(1f, 2f, 3f));
+        var ball = Meshes.Sphere(0.5f, 12);
+        MeshPart[] parts = [MeshPart.At(box, Vector3.Zero), MeshPart.At(ball, new Vector3(0f, 2f, 0f))];
+
+        var first = Mesh.Combine("Combined test", parts);
+        Assert.Same(first, Mesh.Combine("Combined test", [MeshPart.At(box, Vector3.Zero), MeshPart.At(ball, new Vector3(0f, 2f, 0f))]));
+        Assert.Equal(box.VertexCount + ball.VertexCount, first.VertexCount);
+
+        Assert.NotSame(first, Mesh.Combine("Combined test", [MeshPart.At(box, Vector3.Zero), MeshPart.At(ball, new Vector3(0f, 2.5f, 0f))]));
+        Assert.NotSame(first, Mesh.Combine("Combined test", [MeshPart.At(ball, new Vector3(0f, 2f, 0f)), MeshPart.At(box, Vector3.Zero)]));
+        Assert.NotSame(first, Mesh.Combine("Other name", parts));
+    }
 }

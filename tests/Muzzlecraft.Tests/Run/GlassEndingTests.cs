@@ -166,3 +166,22 @@ public class GlassEndingTests
         Assert.Equal(1f, f.Director.EndingMultiply);
     }
 }
+
+public class GlassLevelChestTests
+{
+    [Fact]
+    public void LevelChest_ByTheRideShrinksAwayOnceOpened()
+    {
+        using var f = new RunFixture(level: 11, crowds: 1, cohort: "glassEnding");
+        f.Director.StopAllCoroutines();
+        var chest = Assert.IsType<ChestBehaviour>(CurrencyManager.Instance.chest);
+        Assert.Same(f.Level.platforms[^1].Transform, chest.Transform.Parent);
+        chest.m_chestHP = 1;
+        chest.shootEnabled = true;
+        chest.TakeDamage();
+        Assert.True(f.Host.RunUntil(() => chest.animComplete, 120));
+        Assert.Equal(1f, chest.Transform.LocalScale.X);
+        f.Host.RunFor(1f);
+        Assert.True(chest.Transform.LocalScale.X < 0.01f, $"scale {chest.Transform.LocalScale.X}");
+    }
+}

@@ -22,7 +22,7 @@ public sealed class AutoplayWindowTests : IDisposable
         // Short ads keep the loop short; they are still shown and waited for.
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "interstitialSeconds": 1, "rewardedVideoSeconds": 1 }""");
         var result = DesktopProcess.Run(
-            ["--autoplay", "--level", "1", "--seed", "3", "--kit-init-delay", "0", "--frames", "2100", "--frame-stats",
+            ["--autoplay", "--level", "1", "--seed", "3", "--kit-init-delay", "0", "--frames", "3600", "--frame-stats",
              "--autoplay-pictures", pictures, "--data-dir", data],
             underXvfb: WindowFactAttribute.HasXvfb, timeoutSeconds: 240);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Errors}");

@@ -77,6 +77,58 @@ public sealed class Mesh
     /// </summary>
     public static Mesh Combine(string name, ReadOnlySpan<MeshPart> parts)
     {
+        // Templates build their looks for every instance; the same parts give the same mesh, so
+        // the instances share it: one upload to the GPU and one batch, not one per bullet.
+        var key = new CombineKey(name, parts.ToArray());
+        lock (s_Combined)
+        {
+            if (s_Combined.TryGetValue(key, out var known)) return known;
+        }
+        var made = Build(name, parts);
+        lock (s_Combined)
+        {
+            if (s_Combined.TryGetValue(key, out var raced)) return raced;
+            if (s_Combined.Count < MaxCombined) s_Combined[key] = made;
+            else if (!s_CombinedFull)
+            {
+                s_CombinedFull = true;
+                Log.Warning($"Combined meshes: more than {MaxCombined} different ones; '{name}' and later ones are not shared");
+            }
+        }
+        return made;
+    }
+
+    /// <summary>Different combined meshes kept for sharing; past this, content is making shapes of endless sizes.</summary>
+    const int MaxCombined = 4096;
+    static readonly Dictionary<CombineKey, Mesh> s_Combined = new();
+    static bool s_CombinedFull;
+
+    /// <summary>A combination by name and parts (each part's mesh by identity and its placement).</summary>
+    sealed class CombineKey : IEquatable<CombineKey>
+    {
+        readonly string m_Name;
+        readonly MeshPart[] m_Parts;
+        readonly int m_Hash;
+
+        public CombineKey(string name, MeshPart[] parts)
+        {
+            m_Name = name;
+            m_Parts = parts;
+            var h = new HashCode();
+            h.Add(name);
+            foreach (var p in parts) h.Add(p);
+            m_Hash = h.ToHashCode();
+        }
+
+        public bool Equals(CombineKey? other) =>
+            other != null && other.m_Hash == m_Hash && other.m_Name == m_Name && other.m_Parts.AsSpan().SequenceEqual(m_Parts);
+
+        public override bool Equals(object? obj) => Equals(obj as CombineKey);
+        public override int GetHashCode() => m_Hash;
+    }
+
+    static Mesh Build(string name, ReadOnlySpan<MeshPart> parts)
+    {
         int vertexCount = 0, indexCount = 0;
         foreach (var part in parts)
         {

@@ -75,6 +75,7 @@ public sealed class GlassEndingElement : Component
         IsStanding = false;
         if (Wall?.HitCollider != null) Wall.HitCollider.Enabled = false;
         Target?.Disable();
+        Log.Info($"Glass ending: the rig ran into the X{_multiplicator.ToString(System.Globalization.CultureInfo.InvariantCulture)} wall");
         if (m_Director == null) return;
         m_Director.SetEndingMultiplicator(_multiplicator);
         m_Director.DoBump();
