@@ -11,6 +11,7 @@ using Muzzlecraft.Services;
 using Muzzlecraft.UI;
 using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Weapon;
+using static Muzzlecraft.Content.Scenes.Construction.ConstructionLayout;
 
 namespace Muzzlecraft.Content.Scenes.Construction;
 
@@ -74,6 +75,8 @@ internal static class ConstructionCanvas
         // Beside the grid, clear of the field's rows and of the grid itself.
         var speedSlot = UiBuilder.Box(main, "SpeedUpgradeSlot", new Vector2(0f, 0.5f), new Vector2(8f, 300f), new Vector2(260f, 270f));
         var gridSlot = UiBuilder.Box(main, "GridUpgradeSlot", new Vector2(1f, 0.5f), new Vector2(-8f, 300f), new Vector2(260f, 270f));
+        KeepBesideGrid(speedSlot, constructor.camera, leftOfGrid: true);
+        KeepBesideGrid(gridSlot, constructor.camera, leftOfGrid: false);
         var drawerSlot = UiBuilder.Box(main, "DrawerSlot", new Vector2(1f, 0.5f), new Vector2(0f, -220f), new Vector2(230f, 800f));
         if (LaunchOptions.Tester) BuildTesterPanel(main);
         var wallet = BuildWallet(persistent);
@@ -100,6 +103,16 @@ internal static class ConstructionCanvas
             Canvas = ui, Plate = plate, Play = play, MainLayer = main,
             SpeedUpgradeSlot = speedSlot, GridUpgradeSlot = gridSlot, DrawerSlot = drawerSlot,
         };
+    }
+
+    // Narrow windows bring the grid's picture closer to the edges: the cards shrink to stay off it.
+    static void KeepBesideGrid(RectTransform slot, Camera? camera, bool leftOfGrid)
+    {
+        var beside = slot.AddComponent<BesideWorldBox>();
+        beside.camera = camera;
+        beside.leftOfBox = leftOfGrid;
+        beside.boxMin = new Vector3(-GridHalfWidth - 0.4f, TableTop, GridNear - 0.4f);
+        beside.boxMax = new Vector3(GridHalfWidth + 0.4f, TableTop + 1.2f, GridFar + 0.4f);
     }
 
     // The gems the player has, top right.
