@@ -13,9 +13,10 @@ sealed class ConstructionFixture : IDisposable
 {
     public readonly GameTestHost T;
 
-    public ConstructionFixture(int level = 1, string? cohort = null, bool tester = false, int? seed = 7, bool autoplay = false)
+    public ConstructionFixture(int level = 1, string? cohort = null, bool tester = false, int? seed = 7, bool autoplay = false, string? kitSettings = null)
     {
         T = new GameTestHost(kitInitDelay: 0f, cohort: cohort);
+        if (kitSettings != null) T.WriteData("settings.json", kitSettings);
         LaunchOptions.Level = level;
         LaunchOptions.Tester = tester;
         LaunchOptions.Autoplay = autoplay;
@@ -42,7 +43,7 @@ sealed class ConstructionFixture : IDisposable
     }
 
     /// <summary>Where the finger must be for the held part's plug to sit on <paramref name="plugAt"/>.</summary>
-    public Vector2 FingerFor(ModPart part, Vector3 plugAt) => ScreenOf(plugAt - part.rootPositions[0] - GunConstructor.HoldOffset);
+    public Vector2 FingerFor(ModPart part, Vector3 plugAt) => ScreenOf(GunConstructor.FingerPoint(part, plugAt - part.rootPositions[0]));
 
     /// <summary>A press on the part's pick box, a glide in <paramref name="steps"/> frames to <paramref name="to"/>, a release.</summary>
     public void Drag(ModPart part, Vector2 to, int steps = 12)
