@@ -99,7 +99,7 @@ public sealed class AutoplayBuilder : Component, IAutoplayTask
         var part = m_Part!;
         m_From = ScreenOf(part.Transform.Position + part.CenterOffset);
         var plugAt = m_MergeInto != null ? m_MergeInto.Transform.Position : m_Joint!.jointTransform.Position;
-        m_To = ScreenOf(plugAt - part.rootPositions[0] - GunConstructor.HoldOffset);
+        m_To = ScreenOf(GunConstructor.FingerPoint(part, plugAt - part.rootPositions[0]));
         if (Covered(m_From) || Covered(m_To)) return false;
         bot.PointerDown(m_From);
         Next(Phase.Gliding);

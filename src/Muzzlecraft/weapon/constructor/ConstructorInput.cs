@@ -43,7 +43,7 @@ public sealed class ConstructorInput : Component
             constructor.OnFingerDown(down);
             // The picked part glides from where it lies to its place at the finger.
             var held = constructor.currentDragging;
-            m_Smoothed = held != null ? held.Transform.Position - GunConstructor.HoldOffset : down;
+            m_Smoothed = held != null ? GunConstructor.FingerPoint(held, held.Transform.Position) : down;
         }
         else if (m_Holding && Input.GetMouseButton(0) && TryGetFieldPoint(Input.MousePosition, out var at))
         {

@@ -7,8 +7,17 @@ public sealed partial class GunConstructor
 {
     const float PickRadius = 2f;
     const float PickReach = 100f;
-    /// <summary>The held part sits ahead of and beside the finger, so the finger does not hide it.</summary>
-    public static readonly Vector3 HoldOffset = new(-1f, 0f, 3f);
+    /// <summary>
+    /// Where a held part's pivot goes for the pointer at <paramref name="finger"/> (on the field's
+    /// plane): its middle under the pointer. A mouse pointer hides nothing, and a part held off to
+    /// one side reads as lagging behind the hand.
+    /// </summary>
+    public static Vector3 HeldPosition(ModPart part, Vector3 finger) => finger - Flat(part.CenterOffset);
+
+    /// <summary>The pointer's point on the field that holds <paramref name="part"/> with its pivot at <paramref name="heldPosition"/>.</summary>
+    public static Vector3 FingerPoint(ModPart part, Vector3 heldPosition) => heldPosition + Flat(part.CenterOffset);
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
     static readonly Vector3 s_PickCentre = new(1f, 0f, 0f);
     static readonly int s_ModsMask = 1 << Layers.Mods;
 
@@ -73,7 +82,7 @@ public sealed partial class GunConstructor
             currentDragging = null;
             return;
         }
-        currentDragging.Transform.Position = position + HoldOffset;
+        currentDragging.Transform.Position = HeldPosition(currentDragging, position);
         currentDragging.UpdateActiveJointTriggers();
     }
 

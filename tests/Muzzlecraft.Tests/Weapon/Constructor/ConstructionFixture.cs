@@ -42,7 +42,7 @@ sealed class ConstructionFixture : IDisposable
     }
 
     /// <summary>Where the finger must be for the held part's plug to sit on <paramref name="plugAt"/>.</summary>
-    public Vector2 FingerFor(ModPart part, Vector3 plugAt) => ScreenOf(plugAt - part.rootPositions[0] - GunConstructor.HoldOffset);
+    public Vector2 FingerFor(ModPart part, Vector3 plugAt) => ScreenOf(GunConstructor.FingerPoint(part, plugAt - part.rootPositions[0]));
 
     /// <summary>A press on the part's pick box, a glide in <paramref name="steps"/> frames to <paramref name="to"/>, a release.</summary>
     public void Drag(ModPart part, Vector2 to, int steps = 12)

@@ -47,8 +47,11 @@ public class DragAndDropTests
         Assert.Same(barrel, f.Constructor.currentDragging);
         f.Host.PointerMove(to);
         for (int i = 0; i < 30; i++) f.Host.Step();
-        Assert.True(Vector3.Distance(barrel.Transform.Position, target + GunConstructor.HoldOffset) < 0.3f,
+        Assert.True(Vector3.Distance(barrel.Transform.Position, GunConstructor.HeldPosition(barrel, target)) < 0.3f,
             $"held part at {barrel.Transform.Position}");
+        // Drawn under the pointer, not a hand's breadth above it.
+        var drawn = f.ScreenOf(barrel.Transform.Position + barrel.CenterOffset);
+        Assert.True(Vector2.Distance(drawn, to) < 8f, $"part's middle drawn at {drawn}, pointer at {to}");
         f.Host.PointerUp(to);
         f.Host.Step();
 

@@ -55,6 +55,7 @@ public static class ConstructionScene
         constructor.laserPrefab = WeaponEffects.LaserBeamTemplate(1f, LaserReach);
         constructor.gunParticles = RewardBurst(GunPosition + new Vector3(0f, 1.5f, 0f));
         constructor.tutorialArrow = ConstructionTutorial.Arrow(FieldOrigin + new Vector3(0f, 1.2f, 3.6f));
+        constructor.tutorialArrow.AddComponent<TutorialArrowGuide>().constructor = constructor;
         constructor.tutorialArrow.SetActive(false);
         constructor.tutorialCanvasPrefab = ConstructionTutorial.Overlay(ConstructionCanvas.PlayBottom + ConstructionCanvas.PlayHeight);
         var input = go.AddComponent<ConstructorInput>();
