@@ -97,19 +97,40 @@ public class AdTests
         using var t = new GameTestHost();
         t.WriteData("settings.json", "{ \"interstitialPacingSeconds\": 30, \"interstitialSeconds\": 1 }");
         int completions = 0;
-        Orvane.ShowInterstitial(() => completions++, false, "Win");
-        t.Host.RunFor(1.2f);
+        // Not within the pacing interval of the kit's start either.
+        Orvane.ShowInterstitial(() => completions++, false, "AfterGunContructor");
         Assert.Equal(1, completions);
+        Assert.Null(AdOverlay.Current);
+        t.Host.RunFor(30.1f);
+
+        Orvane.ShowInterstitial(() => completions++, false, "Win");
+        Assert.NotNull(AdOverlay.Current);
+        t.Host.RunFor(1.2f);
+        Assert.Equal(2, completions);
 
         Orvane.ShowInterstitial(() => completions++, false, "AfterGunContructor");
-        Assert.Equal(2, completions);
+        Assert.Equal(3, completions);
         Assert.Null(AdOverlay.Current);
 
         Orvane.ShowInterstitial(() => completions++, true, "FS_AlwaysReplaces_EndMultiply");
         Assert.NotNull(AdOverlay.Current);
-        Assert.Equal(2, completions);
-        t.Host.RunFor(1.2f);
         Assert.Equal(3, completions);
+        t.Host.RunFor(1.2f);
+        Assert.Equal(4, completions);
+    }
+
+    [Fact]
+    public void Interstitial_ReadsAsAnAdBreak_NotAsThePlacementName()
+    {
+        using var t = new GameTestHost();
+        t.WriteData("settings.json", "{ \"interstitialPacingSeconds\": 0 }");
+        Muzzlecraft.Meta.Localization.LocalizationManager.LoadLocalization();
+        Orvane.ShowInterstitial(null, false, "AfterGunContructor");
+
+        var texts = AdOverlay.Current!.GameObject.GetComponentsInChildren<Muzzlecraft.Engine.Text>().Select(x => x.Value).ToList();
+        Assert.Contains(Muzzlecraft.Meta.Localization.LocalizationManager.GetLocalized("Ads.Interstitial"), texts);
+        Assert.Contains(Muzzlecraft.Meta.Localization.LocalizationManager.GetLocalized("Ads.BreakResumes"), texts);
+        Assert.DoesNotContain(texts, x => x.Contains("AfterGunContructor", StringComparison.Ordinal));
     }
 
     [Fact]

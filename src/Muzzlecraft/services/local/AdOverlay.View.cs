@@ -29,8 +29,9 @@ internal sealed partial class AdOverlay
         UiBuilder.Label(backdrop, "Title", title, 96f, UiBuilder.Accent, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(960f, 140f)).Bold = true;
         UiBuilder.Label(backdrop, "Note", LocalizationManager.GetLocalized("Ads.Placeholder"), 44f, new Color(0.8f, 0.82f, 0.86f, 1f),
             new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(960f, 160f));
-        if (m_Placement != null)
-            UiBuilder.Label(backdrop, "Placement", m_Placement, 36f, new Color(0.55f, 0.57f, 0.62f, 1f),
+        // The placement is the game's own name for the moment; the player is told what happens next.
+        if (m_Kind == AdKind.Interstitial)
+            UiBuilder.Label(backdrop, "Resumes", LocalizationManager.GetLocalized("Ads.BreakResumes"), 40f, new Color(0.55f, 0.57f, 0.62f, 1f),
                 new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(960f, 60f));
         m_Countdown = UiBuilder.Label(backdrop, "Countdown", "", 160f, Color.White, new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(400f, 220f));
         m_Countdown.Bold = true;

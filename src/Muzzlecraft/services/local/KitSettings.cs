@@ -10,7 +10,7 @@ namespace Muzzlecraft.Services;
 /// <code>
 /// { "cohort": "moreenemies", "kitInitDelay": 1.0,      // seconds, or "never"
 ///   "rewardedVideosAvailable": true, "interstitialsAvailable": true,
-///   "rewardedVideoSeconds": 5, "interstitialSeconds": 3, "interstitialPacingSeconds": 30,
+///   "rewardedVideoSeconds": 5, "interstitialSeconds": 3, "interstitialPacingSeconds": 60,
 ///   "videoReloadSeconds": 1, "bannerAvailable": true, "offline": false, "connectionRequired": false }
 /// </code>
 /// </summary>
@@ -25,7 +25,7 @@ internal sealed class KitSettings
     public bool InterstitialsAvailable = true;
     public float RewardedVideoSeconds = 5f;
     public float InterstitialSeconds = 3f;
-    public float InterstitialPacingSeconds = 30f;
+    public float InterstitialPacingSeconds = 60f;
     public float VideoReloadSeconds = 1f;
     public bool BannerAvailable = true;
     public bool Offline;

@@ -5,7 +5,8 @@ namespace Muzzlecraft.Services;
 /// <summary>
 /// Rewarded videos and interstitials of the local kit. A video is "loaded" once the kit is up and
 /// again a moment after each show; an interstitial can be shown whenever none is on screen, but
-/// without <c>ignoreConditions</c> not sooner than the pacing interval after the last ad. Every
+/// without <c>ignoreConditions</c> not sooner than the pacing interval after the last ad, nor after
+/// the kit started (a new player plays a while before the first break). Every
 /// completion is called exactly once per request, at once when nothing can be shown.
 /// </summary>
 internal static class LocalAds
@@ -14,6 +15,7 @@ internal static class LocalAds
     static bool s_VideoLoaded;
     static double s_ReloadLeft = -1;
     static double s_LastAdEnd = double.NegativeInfinity;
+    static double s_KitStarted = double.NegativeInfinity;
     static readonly List<Action<bool>> s_LoadedListeners = new();
 
     /// <summary>Shows the ads; the full-window overlay unless a test puts something else here.</summary>
@@ -63,7 +65,8 @@ internal static class LocalAds
             return;
         }
         var pacing = LocalPublisherKit.Settings.InterstitialPacingSeconds;
-        if (!ignoreConditions && Time.UnscaledTimeExact - s_LastAdEnd < pacing)
+        double now = Time.UnscaledTimeExact;
+        if (!ignoreConditions && (now - s_LastAdEnd < pacing || now - s_KitStarted < pacing))
         {
             LogAd("interstitial", placement, "paced");
             done.Call(false);
@@ -93,7 +96,11 @@ internal static class LocalAds
         if (listener != null) s_LoadedListeners.Remove(listener);
     }
 
-    internal static void OnKitInitialized() => FinishLoading();
+    internal static void OnKitInitialized()
+    {
+        s_KitStarted = Time.UnscaledTimeExact;
+        FinishLoading();
+    }
 
     internal static void Tick(float realDelta)
     {
@@ -167,6 +174,7 @@ internal static class LocalAds
         s_VideoLoaded = false;
         s_ReloadLeft = -1;
         s_LastAdEnd = double.NegativeInfinity;
+        s_KitStarted = double.NegativeInfinity;
         s_LoadedListeners.Clear();
         Presenter = AdOverlay.Present;
     }

@@ -13,9 +13,10 @@ sealed class ConstructionFixture : IDisposable
 {
     public readonly GameTestHost T;
 
-    public ConstructionFixture(int level = 1, string? cohort = null, bool tester = false, int? seed = 7, bool autoplay = false)
+    public ConstructionFixture(int level = 1, string? cohort = null, bool tester = false, int? seed = 7, bool autoplay = false, string? kitSettings = null)
     {
         T = new GameTestHost(kitInitDelay: 0f, cohort: cohort);
+        if (kitSettings != null) T.WriteData("settings.json", kitSettings);
         LaunchOptions.Level = level;
         LaunchOptions.Tester = tester;
         LaunchOptions.Autoplay = autoplay;
