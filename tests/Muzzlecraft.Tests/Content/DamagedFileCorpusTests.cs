@@ -37,6 +37,12 @@ public class DamagedFileCorpusTests
         ("data/enemies/looks.json", Home.Content),
         ("settings.json", Home.PlayerEdited),
         ("remote.json", Home.PlayerEdited),
+        ("data/shop/shop.json", Home.Content),
+        ("data/upgrades/upgrades.json", Home.Content),
+        ("data/chestroom/rewards.json", Home.Content),
+        ("data/leaderboard/leaderboard.json", Home.Content),
+        ("data/notifications/notifications.json", Home.Content),
+        ("data/zones/zones.json", Home.Content),
     ];
 
     static readonly (string Kind, byte[] Bytes)[] s_Damage =
@@ -89,6 +95,11 @@ public class DamagedFileCorpusTests
         _ = EnemyLooks.Current;
         _ = GunTuning.Load("pistol", "Pistol");
         Harbek.Data.MetaDataStore.Load();
+        _ = Harbek.Meta.Shop.ShopCatalog.Load();
+        _ = Muzzlecraft.Meta.Upgrades.IncrementalConfigs.All;
+        _ = Muzzlecraft.Meta.Chestroom.ChestRoomRewards.Load();
+        _ = Muzzlecraft.Meta.Leaderboard.LeaderboardContent.Load();
+        _ = Muzzlecraft.Content.Run.ZoneLooks.Current;
         t.Host.RunFrames(5);
 
         // A player's file that is not there is a fresh start, not a fault.

@@ -19,6 +19,7 @@ public sealed class ChestRoomRewards
     [JsonPropertyName("tetrisBestRewards")] public List<RewardInfo> TetrisBestRewards { get; set; } = new();
 
     static ChestRoomRewards? s_Loaded;
+    bool m_StandIn;
 
     /// <summary>Read once per process; a missing or damaged file gives a small gems-only room, logged.</summary>
     public static ChestRoomRewards Load()
@@ -40,6 +41,8 @@ public sealed class ChestRoomRewards
 
     void Check(string path)
     {
+        // The stand-in for a file that could not be used is gems only by design; its one line is already written.
+        if (m_StandIn) return;
         if (DefaultRewards.Count < MinimumPool)
         {
             Log.Error($"Chest room rewards in {path}: the default pool holds {DefaultRewards.Count} entries, fewer than {MinimumPool}; gems stand in");
@@ -62,6 +65,7 @@ public sealed class ChestRoomRewards
         foreach (int amount in (ReadOnlySpan<int>)[10, 20, 30, 50]) gems.Add(new RewardInfo { type = RewardInfo.REWARDTYPE.GEMS, Amount = amount });
         return new ChestRoomRewards
         {
+            m_StandIn = true,
             DefaultRewards = gems,
             TetrisRewards = gems,
             DefaultBestReward = new RewardInfo { type = RewardInfo.REWARDTYPE.GEMS, Icon = IconKind.Star, Amount = 150 },
