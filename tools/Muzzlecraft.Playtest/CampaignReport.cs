@@ -43,8 +43,8 @@ internal static class CampaignReport
         var levels = ByLevel(outcomes);
         var plot = new ScottPlot.Plot();
         double[] xs = levels.Select(l => (double)l.Level).ToArray();
-        // The run length a level should take, behind everything.
-        var band = plot.Add.HorizontalSpan(30, 90);
+        // The run length a level should take (a band of the right axis), behind everything.
+        var band = plot.Add.VerticalSpan(30, 90);
         band.Axes.YAxis = plot.Axes.Right;
         band.FillStyle.Color = ScottPlot.Colors.Green.WithAlpha(0.12);
         band.LegendText = "30–90 s";
