@@ -82,26 +82,19 @@ public sealed class Mesh
         var key = new CombineKey(name, parts.ToArray());
         lock (s_Combined)
         {
-            if (s_Combined.TryGetValue(key, out var known)) return known;
+            if (s_Combined.TryGet(key, out var known)) return known;
         }
         var made = Build(name, parts);
         lock (s_Combined)
         {
-            if (s_Combined.TryGetValue(key, out var raced)) return raced;
-            if (s_Combined.Count < MaxCombined) s_Combined[key] = made;
-            else if (!s_CombinedFull)
-            {
-                s_CombinedFull = true;
-                Log.Warning($"Combined meshes: more than {MaxCombined} different ones; '{name}' and later ones are not shared");
-            }
+            if (s_Combined.TryGet(key, out var raced)) return raced;
+            s_Combined.Set(key, made);
         }
         return made;
     }
 
-    /// <summary>Different combined meshes kept for sharing; past this, content is making shapes of endless sizes.</summary>
-    const int MaxCombined = 4096;
-    static readonly Dictionary<CombineKey, Mesh> s_Combined = new();
-    static bool s_CombinedFull;
+    // Held weakly: a level's looks built from sizes drawn for it go with the level.
+    static readonly WeakCache<CombineKey, Mesh> s_Combined = new();
 
     /// <summary>A combination by name and parts (each part's mesh by identity and its placement).</summary>
     sealed class CombineKey : IEquatable<CombineKey>

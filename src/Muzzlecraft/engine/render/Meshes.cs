@@ -12,7 +12,8 @@ public static partial class Meshes
     readonly record struct Key(string Kind, float A, float B, float C, int Segments);
 
     // Shared across hosts on purpose: a mesh holds no game state, and the GPU copy stays valid.
-    static readonly Dictionary<Key, Mesh> s_Cache = new();
+    // Held weakly: shapes of sizes drawn at random for one level go with it.
+    static readonly WeakCache<Key, Mesh> s_Cache = new();
     static readonly object s_Lock = new();
 
     /// <summary>A box of the given size, flat-shaded.</summary>
@@ -45,9 +46,9 @@ public static partial class Meshes
         Mesh? mesh;
         lock (s_Lock)
         {
-            if (s_Cache.TryGetValue(key, out mesh)) return mesh;
+            if (s_Cache.TryGet(key, out mesh)) return mesh;
             mesh = build(key);
-            s_Cache[key] = mesh;
+            s_Cache.Set(key, mesh);
         }
         // Round shapes get a coarse twin at half the segments for when they are small on screen.
         if (key.Segments >= 2 * MinLowDetailSegments && mesh.LowDetail == null)
