@@ -92,10 +92,11 @@ public class GlassEndingTests
         var target = element.Target!;
         float speed = f.Director.moveSpeedMultiply;
         var at = target.Transform.Position;
-        var from = at - element.Transform.Forward * 400f;
+        // Fired from close by: from further back the riding rig could already stand in the bullet's way.
+        var from = at - element.Transform.Forward * 120f;
         BulletManager.SpawnBullet(from, Transform.LookRotation(at - from, Vector3.UnitY), BulletManager.BulletType.Standard);
-        f.Host.RunFor(0.4f);
-        Assert.True(element.IsBroken);
+        Assert.True(f.Host.RunUntil(() => element.IsBroken, 24), "the bullet did not break the wall");
+        f.Host.RunFor(0.35f);
         Assert.False(element.Wall!.HitCollider!.Enabled);
         Assert.False(element.Wall.DefaultGlass!.ActiveSelf);
         Assert.True(element.Wall.BrokenGlass!.ActiveSelf);
