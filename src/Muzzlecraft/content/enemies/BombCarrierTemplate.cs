@@ -2,6 +2,7 @@ using System.Numerics;
 using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Enemies;
 
@@ -45,7 +46,7 @@ public static class BombCarrierTemplate
         body.Label.Transform.LocalPosition = new Vector3(0f, 3.05f, 0f);
         enemy.m_bombParts = new[] { Bomb(body.Torso) };
 
-        var effect = EnemyTemplates.Child(go, "Blast", new Vector3(0f, 1.2f, 0f), Layers.Default);
+        var effect = Child(go, "Blast", new Vector3(0f, 1.2f, 0f));
         var blast = WeaponEffects.Explosion(effect);
         var debris = EffectPieces.Burst(blast.GameObject, "Debris", 22, 0.8f, 1.3f, 160f, 360f, 5f, 10f, 0.7f,
             Color.FromHex("#3A3C46"), Color.FromHex("#1C1D2400"));
@@ -61,7 +62,7 @@ public static class BombCarrierTemplate
     // carriers run at the player, so the bomb sits high on the back and shows over the head.
     static GameObject Bomb(GameObject torso)
     {
-        var bomb = EnemyTemplates.Child(torso, "Bomb", new Vector3(0f, 0.72f, -0.34f), torso.Layer);
+        var bomb = Child(torso, "Bomb", new Vector3(0f, 0.72f, -0.34f), torso.Layer);
         EnemyTemplates.Piece(bomb, "Shell", Meshes.Sphere(0.36f, 18), s_Bomb!, Vector3.Zero);
         EnemyTemplates.Piece(bomb, "Band", Meshes.Cylinder(0.365f, 0.11f, 18), s_Band!, Vector3.Zero);
         // The straps come down over the shoulders.
@@ -71,7 +72,7 @@ public static class BombCarrierTemplate
         EnemyTemplates.Piece(bomb, "Fuse", Meshes.Cylinder(0.03f, 0.26f, 6), s_Fuse!, new Vector3(0.05f, 0.54f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f));
         var tip = EnemyTemplates.Piece(bomb, "Spark", Meshes.Sphere(0.07f, 8), s_Spark!, new Vector3(0.1f, 0.68f, 0f));
         tip.CastShadows = false;
-        var sparks = EnemyTemplates.Child(tip.GameObject, "Sparks", Vector3.Zero, Layers.Default).AddComponent<ParticleSystem>();
+        var sparks = Child(tip.GameObject, "Sparks", Vector3.Zero).AddComponent<ParticleSystem>();
         sparks.EmissionRate = 28f;
         sparks.MaxParticles = 16;
         sparks.StartLifetimeMin = 0.15f;
@@ -90,7 +91,7 @@ public static class BombCarrierTemplate
 
     static BlastShockwave Shockwave(GameObject go)
     {
-        var holder = EnemyTemplates.Child(go, "BlastWave", Vector3.Zero, Layers.Default);
+        var holder = Child(go, "BlastWave", Vector3.Zero);
         var wave = holder.AddComponent<BlastShockwave>();
         var dome = EnemyTemplates.Piece(holder, "Dome", Meshes.Sphere(0.5f, 24), s_Wave!, Vector3.Zero);
         dome.CastShadows = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
+using static Muzzlecraft.Content.TemplatePieces;
 using static Muzzlecraft.Content.Enemies.EnemyTemplates;
 
 namespace Muzzlecraft.Content.Enemies;
@@ -57,7 +58,7 @@ public static class BossTemplates
         capsule.Center = new Vector3(0f, BodyHeight / 2f, 0f);
 
         var rig = go.AddComponent<BossRig>();
-        var model = Child(go, "Model", Vector3.Zero, Layers.Default);
+        var model = Child(go, "Model", Vector3.Zero);
         rig.model = model.Transform;
 
         // Its own copy: the hit flash must tint this boss only.
@@ -87,7 +88,7 @@ public static class BossTemplates
         LooseCollider(head, new Vector3(100f, 100f, 100f), Vector3.Zero);
         Hats(boss, head);
 
-        var warning = Child(go, "Warning", new Vector3(0f, BodyHeight + 30f, 0f), Layers.Default).AddComponent<TextMesh>();
+        var warning = Child(go, "Warning", new Vector3(0f, BodyHeight + 30f, 0f)).AddComponent<TextMesh>();
         warning.Text = "!";
         warning.Size = 55f;
         warning.Color = Color.FromHex("#FF2E2E");
@@ -100,7 +101,7 @@ public static class BossTemplates
 
     static GameObject Leg(GameObject model, string name, float x)
     {
-        var pivot = Child(model, name, new Vector3(x, 85f, 0f), Layers.Default);
+        var pivot = Child(model, name, new Vector3(x, 85f, 0f));
         Piece(pivot, name + "Mesh", Meshes.Capsule(26f, 90f, 14), s_Limb!, new Vector3(0f, -45f, 0f));
         Piece(pivot, name + "Foot", Meshes.Sphere(30f, 14), s_Limb!, new Vector3(0f, -80f, 14f)).Transform.LocalScale = new Vector3(1f, 0.55f, 1.35f);
         return pivot;
@@ -115,7 +116,7 @@ public static class BossTemplates
         LooseCollider(pivot, new Vector3(50f, 150f, 50f), new Vector3(0f, -70f, 0f));
         if (thrower != null)
         {
-            var ball = Child(pivot, "HandBall", new Vector3(0f, -150f, 8f), Layers.Default);
+            var ball = Child(pivot, "HandBall", new Vector3(0f, -150f, 8f));
             BallLook(ball, BallRadius * 0.85f);
             ball.Transform.LocalScale = Vector3.Zero;
             thrower.handBall = ball.Transform;
@@ -128,15 +129,15 @@ public static class BossTemplates
     // One outfit per look; the level picks which one shows.
     static void Hats(BossEnemy boss, GameObject head)
     {
-        var cap = Child(head, "Cap", new Vector3(0f, 34f, 0f), Layers.Default);
+        var cap = Child(head, "Cap", new Vector3(0f, 34f, 0f));
         Piece(cap, "Dome", Meshes.Sphere(50f, 20), s_Cap!, Vector3.Zero).Transform.LocalScale = new Vector3(1.04f, 0.55f, 1.04f);
         Piece(cap, "Brim", Meshes.Box(78f, 6f, 56f), s_Cap!, new Vector3(0f, -4f, 46f));
 
-        var horns = Child(head, "Horns", new Vector3(0f, 38f, 0f), Layers.Default);
+        var horns = Child(head, "Horns", new Vector3(0f, 38f, 0f));
         Piece(horns, "HornL", Meshes.Cone(13f, 55f, 12), s_Horn!, new Vector3(-30f, 10f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.45f));
         Piece(horns, "HornR", Meshes.Cone(13f, 55f, 12), s_Horn!, new Vector3(30f, 10f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.45f));
 
-        var crown = Child(head, "Crown", new Vector3(0f, 46f, 0f), Layers.Default);
+        var crown = Child(head, "Crown", new Vector3(0f, 46f, 0f));
         Piece(crown, "Band", Meshes.Cylinder(36f, 22f, 20), s_Gold!, Vector3.Zero);
         for (int i = 0; i < 5; i++)
         {
@@ -163,7 +164,7 @@ public static class BossTemplates
         sphere.Radius = BallRadius;
         sphere.IsTrigger = true;
         BallLook(go, BallRadius);
-        var label = Child(go, "Number", new Vector3(0f, 0f, BallRadius + 4f), Layers.Default).AddComponent<TextMesh>();
+        var label = Child(go, "Number", new Vector3(0f, 0f, BallRadius + 4f)).AddComponent<TextMesh>();
         label.Size = 34f;
         label.Color = Color.FromHex("#FFFFFF");
         ball.text = label;
@@ -193,6 +194,4 @@ public static class BossTemplates
         box.Center = center;
         box.Enabled = false;
     }
-
-    static Material Toon(string hex, string name) => new(Color.FromHex(hex), name);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Enemies;
 
@@ -82,7 +83,7 @@ public static class EnemyTemplates
 
         var rig = go.AddComponent<RunnerRig>();
         rig.phaseOffset = (go.GetHashCode() & 1023) / 1024f;
-        var model = Child(go, "Model", Vector3.Zero, Layers.Default);
+        var model = Child(go, "Model", Vector3.Zero);
         rig.model = model.Transform;
 
         var torso = Limb(model, "Torso", new Vector3(0f, 1.2f, 0f), TorsoMass);
@@ -102,7 +103,7 @@ public static class EnemyTemplates
         var animator = go.AddComponent<Animator>();
         animator.Controller = RunnerAnimations.Controller;
 
-        var label = Child(go, "HealthText", new Vector3(0f, 2.45f, 0f), Layers.Default).AddComponent<TextMesh>();
+        var label = Child(go, "HealthText", new Vector3(0f, 2.45f, 0f)).AddComponent<TextMesh>();
         label.Size = 0.6f;
         label.Color = Color.FromHex(looks.HealthText);
         return new RunnerBody(main, animator, label, agent, torso);
@@ -147,11 +148,11 @@ public static class EnemyTemplates
         box.Enabled = false;
     }
 
-    static Mesh Eyes() => Mesh.Combine("RunnerEyes",
+    static Mesh Eyes() => Engine.Mesh.Combine("RunnerEyes",
         MeshPart.At(Meshes.Sphere(0.085f, 10), new Vector3(-0.1f, 0f, 0f)),
         MeshPart.At(Meshes.Sphere(0.085f, 10), new Vector3(0.1f, 0f, 0f)));
 
-    static Mesh Pupils() => Mesh.Combine("RunnerPupils",
+    static Mesh Pupils() => Engine.Mesh.Combine("RunnerPupils",
         MeshPart.At(Meshes.Sphere(0.04f, 8), new Vector3(-0.1f, 0f, 0f)),
         MeshPart.At(Meshes.Sphere(0.04f, 8), new Vector3(0.1f, 0f, 0f)));
 
@@ -170,11 +171,11 @@ public static class EnemyTemplates
         Piece(go, "Disc", Meshes.Cylinder(0.62f, 0.1f, 24), s_Shield!, Vector3.Zero, Facing);
         Piece(go, "Rim", Meshes.Cylinder(0.7f, 0.06f, 24), s_ShieldRim!, new Vector3(0f, 0f, -0.01f), Facing);
         Piece(go, "Boss", Meshes.Sphere(0.16f, 12), s_ShieldRim!, new Vector3(0f, 0f, 0.06f));
-        var label = Child(go, "ShieldText", new Vector3(0f, 0.95f, 0.1f), Layers.Default).AddComponent<TextMesh>();
+        var label = Child(go, "ShieldText", new Vector3(0f, 0.95f, 0.1f)).AddComponent<TextMesh>();
         label.Size = 0.55f;
         label.Color = Color.FromHex(EnemyLooks.Current.ShieldText);
         shield.healthBarText = label;
-        var fx = Child(go, "Shards", Vector3.Zero, Layers.Default);
+        var fx = Child(go, "Shards", Vector3.Zero);
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5f;
@@ -191,21 +192,7 @@ public static class EnemyTemplates
         shell.CastShadows = false;
     }
 
-    internal static GameObject Child(GameObject parent, string name, Vector3 at, int layer)
-    {
-        var go = new GameObject(name) { Layer = layer };
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = at;
-        return go;
-    }
-
-    internal static MeshRenderer Piece(GameObject parent, string name, Mesh mesh, Material material, Vector3 at, Quaternion? rotation = null)
-    {
-        var go = Child(parent, name, at, parent.Layer);
-        if (rotation.HasValue) go.Transform.LocalRotation = rotation.Value;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return r;
-    }
+    /// <summary>A piece of an enemy's body: it takes its parent's layer, as the body it belongs to.</summary>
+    internal static MeshRenderer Piece(GameObject parent, string name, Mesh mesh, Material material, Vector3 at, Quaternion? rotation = null) =>
+        Mesh(parent, name, mesh, material, at, rotation, layer: parent.Layer);
 }

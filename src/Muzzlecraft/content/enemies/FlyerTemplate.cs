@@ -3,6 +3,7 @@ using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
 using Muzzlecraft.UI;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Enemies;
 
@@ -50,7 +51,7 @@ public static class FlyerTemplate
         sphere.Radius = BodyRadius + 2f;
         sphere.Center = new Vector3(0f, BodyHeight, 0f);
 
-        var model = EnemyTemplates.Child(go, "Model", new Vector3(0f, BodyHeight, 0f), Layers.Enemies);
+        var model = Child(go, "Model", new Vector3(0f, BodyHeight, 0f), Layers.Enemies);
         var bob = model.AddComponent<MoveSinus>();
         bob.target = model.Transform;
         bob.minPosition = new Vector3(0f, BodyHeight - 4f, 0f);
@@ -70,8 +71,8 @@ public static class FlyerTemplate
         animator.Controller = FlyerAnimations.Controller;
         enemy.animator = animator;
 
-        var textBase = EnemyTemplates.Child(go, "TextBase", new Vector3(0f, BodyHeight + BodyRadius + 14f, 0f), Layers.Default);
-        var label = EnemyTemplates.Child(textBase, "HealthText", Vector3.Zero, Layers.Default).AddComponent<TextMesh>();
+        var textBase = Child(go, "TextBase", new Vector3(0f, BodyHeight + BodyRadius + 14f, 0f));
+        var label = Child(textBase, "HealthText", Vector3.Zero).AddComponent<TextMesh>();
         label.Size = 17f;
         label.Color = Color.FromHex(EnemyLooks.Current.HealthText);
         enemy.m_HealthText = label;
@@ -82,7 +83,7 @@ public static class FlyerTemplate
     // A wing hangs out from a pivot at the shoulder: a broad flat blade, swept back a little.
     static GameObject Wing(GameObject model, float side)
     {
-        var pivot = EnemyTemplates.Child(model, side < 0f ? "WingL" : "WingR", new Vector3(side * (BodyRadius - 3f), 5f, -2f), Layers.Enemies);
+        var pivot = Child(model, side < 0f ? "WingL" : "WingR", new Vector3(side * (BodyRadius - 3f), 5f, -2f), Layers.Enemies);
         var blade = EnemyTemplates.Piece(pivot, "Blade", Meshes.Sphere(0.5f, 14), s_Wings!, new Vector3(side * 15f, 0f, -3f));
         blade.Transform.LocalScale = new Vector3(32f, 2.5f, 16f);
         return pivot;
@@ -90,10 +91,10 @@ public static class FlyerTemplate
 
     static GameObject Warning(GameObject go)
     {
-        var warning = EnemyTemplates.Child(go, "Warning", Vector3.Zero, Layers.Default);
+        var warning = Child(go, "Warning", Vector3.Zero);
         var glow = EnemyTemplates.Piece(warning, "Glow", Meshes.Sphere(BodyRadius + 9f, 20), s_Glow!, new Vector3(0f, BodyHeight, 0f));
         glow.CastShadows = false;
-        var mark = EnemyTemplates.Child(warning, "Mark", new Vector3(0f, BodyHeight + BodyRadius + 40f, 0f), Layers.Default).AddComponent<TextMesh>();
+        var mark = Child(warning, "Mark", new Vector3(0f, BodyHeight + BodyRadius + 40f, 0f)).AddComponent<TextMesh>();
         mark.Text = "!";
         mark.Size = 46f;
         mark.Color = s_Warning;
@@ -102,11 +103,11 @@ public static class FlyerTemplate
         return warning;
     }
 
-    static Mesh Eyes() => Mesh.Combine("FlyerEyes",
+    static Mesh Eyes() => Engine.Mesh.Combine("FlyerEyes",
         MeshPart.At(Meshes.Sphere(4.2f, 12), new Vector3(-5f, 0f, 0f)),
         MeshPart.At(Meshes.Sphere(4.2f, 12), new Vector3(5f, 0f, 0f)));
 
-    static Mesh Pupils() => Mesh.Combine("FlyerPupils",
+    static Mesh Pupils() => Engine.Mesh.Combine("FlyerPupils",
         MeshPart.At(Meshes.Sphere(2f, 8), new Vector3(-5f, 0f, 0f)),
         MeshPart.At(Meshes.Sphere(2f, 8), new Vector3(5f, 0f, 0f)));
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
-using static Muzzlecraft.Content.Run.RunPieces;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Enemies;
 
@@ -79,18 +79,18 @@ public static class PlungerTemplate
 
         var rig = go.AddComponent<PlungerRig>();
         // Built at a round size, shown a little smaller: its head stays in view below the boss bar.
-        var scaled = Pivot(go, "Scaled", Vector3.Zero);
+        var scaled = Child(go, "Scaled", Vector3.Zero);
         scaled.Transform.LocalScale = new Vector3(Scale);
-        var model = Pivot(scaled, "Model", Vector3.Zero);
+        var model = Child(scaled, "Model", Vector3.Zero);
         rig.model = model.Transform;
-        var torso = Pivot(model, "Torso", new Vector3(0f, HipHeight, 0f));
+        var torso = Child(model, "Torso", new Vector3(0f, HipHeight, 0f));
         rig.torso = torso.Transform;
-        var neck = Pivot(torso, "Neck", new Vector3(0f, NeckHeight, 0f));
+        var neck = Child(torso, "Neck", new Vector3(0f, NeckHeight, 0f));
         rig.neck = neck.Transform;
-        var hipL = Pivot(model, "HipL", new Vector3(-48f, HipHeight, 0f));
-        var hipR = Pivot(model, "HipR", new Vector3(48f, HipHeight, 0f));
-        var shoulderL = Pivot(torso, "ShoulderL", new Vector3(-112f, 150f, 0f));
-        var shoulderR = Pivot(torso, "ShoulderR", new Vector3(112f, 150f, 0f));
+        var hipL = Child(model, "HipL", new Vector3(-48f, HipHeight, 0f));
+        var hipR = Child(model, "HipR", new Vector3(48f, HipHeight, 0f));
+        var shoulderL = Child(torso, "ShoulderL", new Vector3(-112f, 150f, 0f));
+        var shoulderR = Child(torso, "ShoulderR", new Vector3(112f, 150f, 0f));
         (rig.hipLeft, rig.hipRight, rig.shoulderLeft, rig.shoulderRight) = (hipL.Transform, hipR.Transform, shoulderL.Transform, shoulderR.Transform);
         // Sitting on its belt once the legs are gone; the head alone rests on the deck.
         rig.sitDrop = HipHeight - 28f;
@@ -166,16 +166,16 @@ public static class PlungerTemplate
     // Two outfits change with every ten levels: a moustache, or brass goggles.
     static void Outfits(PlungerEnemy boss, PlungerPart head)
     {
-        var moustache = Child(head.GameObject, "Moustache", new Vector3(0f, -20f, HeadRadius - 8f), Layers.Default);
-        Look(moustache, "Left", Meshes.Capsule(11f, 46f, 10), s_Dark!, new Vector3(-20f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.25f));
-        Look(moustache, "Right", Meshes.Capsule(11f, 46f, 10), s_Dark!, new Vector3(20f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -1.25f));
-        var goggles = Child(head.GameObject, "Goggles", new Vector3(0f, 14f, HeadRadius - 10f), Layers.Default);
+        var moustache = Child(head.GameObject, "Moustache", new Vector3(0f, -20f, HeadRadius - 8f));
+        Mesh(moustache, "Left", Meshes.Capsule(11f, 46f, 10), s_Dark!, new Vector3(-20f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.25f));
+        Mesh(moustache, "Right", Meshes.Capsule(11f, 46f, 10), s_Dark!, new Vector3(20f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -1.25f));
+        var goggles = Child(head.GameObject, "Goggles", new Vector3(0f, 14f, HeadRadius - 10f));
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        Look(goggles, "Strap", Meshes.Cylinder(HeadRadius + 3f, 12f, 24), s_Dark!, new Vector3(0f, 0f, -HeadRadius + 10f));
-        Look(goggles, "Left", Meshes.Cylinder(20f, 14f, 16), s_Brass!, new Vector3(-22f, 0f, 6f), turn);
-        Look(goggles, "Right", Meshes.Cylinder(20f, 14f, 16), s_Brass!, new Vector3(22f, 0f, 6f), turn);
-        Look(goggles, "LensLeft", Meshes.Cylinder(14f, 15f, 16), s_Lens!, new Vector3(-22f, 0f, 7f), turn);
-        Look(goggles, "LensRight", Meshes.Cylinder(14f, 15f, 16), s_Lens!, new Vector3(22f, 0f, 7f), turn);
+        Mesh(goggles, "Strap", Meshes.Cylinder(HeadRadius + 3f, 12f, 24), s_Dark!, new Vector3(0f, 0f, -HeadRadius + 10f));
+        Mesh(goggles, "Left", Meshes.Cylinder(20f, 14f, 16), s_Brass!, new Vector3(-22f, 0f, 6f), turn);
+        Mesh(goggles, "Right", Meshes.Cylinder(20f, 14f, 16), s_Brass!, new Vector3(22f, 0f, 6f), turn);
+        Mesh(goggles, "LensLeft", Meshes.Cylinder(14f, 15f, 16), s_Lens!, new Vector3(-22f, 0f, 7f), turn);
+        Mesh(goggles, "LensRight", Meshes.Cylinder(14f, 15f, 16), s_Lens!, new Vector3(22f, 0f, 7f), turn);
         boss.Outfits.Add(new EnemyBase.Outfit { decorations = [moustache] });
         boss.Outfits.Add(new EnemyBase.Outfit { decorations = [goggles] });
     }
@@ -183,23 +183,20 @@ public static class PlungerTemplate
     static void Face(PlungerPart head)
     {
         var go = head.GameObject;
-        Look(go, "EyeL", Meshes.Sphere(17f, 12), s_Eyes!, new Vector3(-22f, 14f, HeadRadius - 12f));
-        Look(go, "EyeR", Meshes.Sphere(17f, 12), s_Eyes!, new Vector3(22f, 14f, HeadRadius - 12f));
-        Look(go, "PupilL", Meshes.Sphere(8f, 10), s_Pupils!, new Vector3(-22f, 13f, HeadRadius + 2f));
-        Look(go, "PupilR", Meshes.Sphere(8f, 10), s_Pupils!, new Vector3(22f, 13f, HeadRadius + 2f));
+        Mesh(go, "EyeL", Meshes.Sphere(17f, 12), s_Eyes!, new Vector3(-22f, 14f, HeadRadius - 12f));
+        Mesh(go, "EyeR", Meshes.Sphere(17f, 12), s_Eyes!, new Vector3(22f, 14f, HeadRadius - 12f));
+        Mesh(go, "PupilL", Meshes.Sphere(8f, 10), s_Pupils!, new Vector3(-22f, 13f, HeadRadius + 2f));
+        Mesh(go, "PupilR", Meshes.Sphere(8f, 10), s_Pupils!, new Vector3(22f, 13f, HeadRadius + 2f));
         // Angry brows: the face has to read from across the platform.
-        Look(go, "BrowL", Meshes.Box(34f, 8f, 8f), s_Dark!, new Vector3(-22f, 36f, HeadRadius - 6f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f));
-        Look(go, "BrowR", Meshes.Box(34f, 8f, 8f), s_Dark!, new Vector3(22f, 36f, HeadRadius - 6f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f));
-        Look(go, "Mouth", Meshes.Box(46f, 10f, 10f), s_Dark!, new Vector3(0f, -34f, HeadRadius - 12f));
+        Mesh(go, "BrowL", Meshes.Box(34f, 8f, 8f), s_Dark!, new Vector3(-22f, 36f, HeadRadius - 6f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f));
+        Mesh(go, "BrowR", Meshes.Box(34f, 8f, 8f), s_Dark!, new Vector3(22f, 36f, HeadRadius - 6f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f));
+        Mesh(go, "Mouth", Meshes.Box(46f, 10f, 10f), s_Dark!, new Vector3(0f, -34f, HeadRadius - 12f));
     }
 
     // The wooden stick of the plunger: it takes hits for the plunger and goes with it.
     static void Handle(PlungerPart plunger)
     {
-        var stick = Child(plunger.GameObject, "Handle", new Vector3(0f, 62f, 0f), Layers.Enemies);
-        var look = stick.AddComponent<MeshRenderer>();
-        look.Mesh = Meshes.Cylinder(8f, 92f, 12);
-        look.SharedMaterial = s_Wood;
+        var stick = Mesh(plunger.GameObject, "Handle", Meshes.Cylinder(8f, 92f, 12), s_Wood!, new Vector3(0f, 62f, 0f), layer: Layers.Enemies).GameObject;
         var leftovers = stick.AddComponent<PlungerPartLeftovers>();
         leftovers.ParentPart = plunger;
         leftovers.Body = Kinematic(stick, 1f);
@@ -208,7 +205,7 @@ public static class PlungerTemplate
         c.Height = 92f;
         c.IsTrigger = true;
         leftovers.HitCollider = c;
-        var rubberRim = Look(plunger.GameObject, "Rim", Meshes.Cylinder(44f, 8f, 20), s_Rubber!, new Vector3(0f, -15f, 0f));
+        var rubberRim = Mesh(plunger.GameObject, "Rim", Meshes.Cylinder(44f, 8f, 20), s_Rubber!, new Vector3(0f, -15f, 0f));
         rubberRim.CastShadows = false;
     }
 
@@ -225,10 +222,7 @@ public static class PlungerTemplate
     // A loose piece thrown off when its part breaks; its body and collider join the physics only then.
     static void Decoration(PlungerPart part, string name, Mesh mesh, Material material, Vector3 at, float mass)
     {
-        var go = Child(part.GameObject, name, at, Layers.Ragdolls);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
+        var go = Mesh(part.GameObject, name, mesh, material, at, layer: Layers.Ragdolls).GameObject;
         var b = go.AddComponent<Rigidbody>();
         b.Mass = mass;
         b.IsKinematic = true;
@@ -241,10 +235,7 @@ public static class PlungerTemplate
 
     static PlungerPart Part(GameObject pivot, string name, PlungerPart.BodyPart important, float share, Vector3 at, Mesh mesh, float mass)
     {
-        var go = Child(pivot, name, at, Layers.Enemies);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = s_Fresh;
+        var go = Mesh(pivot, name, mesh, s_Fresh!, at, layer: Layers.Enemies).GameObject;
         var part = go.AddComponent<PlungerPart>();
         part.LifePercent = share;
         part.ImportantPart = important;
@@ -296,7 +287,7 @@ public static class PlungerTemplate
 
     static void Label(PlungerPart part, Vector3 at, float size)
     {
-        var label = Child(part.GameObject, "LifeText", at, Layers.Default).AddComponent<TextMesh>();
+        var label = Child(part.GameObject, "LifeText", at).AddComponent<TextMesh>();
         label.Size = size;
         label.Color = Color.White;
         label.Outline = true;
@@ -306,7 +297,7 @@ public static class PlungerTemplate
     // Shot off, a part bursts into chips of its colour and sparks.
     static ParticleSystem Burst(GameObject part)
     {
-        var ps = Child(part, "Burst", Vector3.Zero, Layers.Default).AddComponent<ParticleSystem>();
+        var ps = Child(part, "Burst", Vector3.Zero).AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
         ps.Looping = false;
         ps.Duration = 0.2f;
@@ -327,9 +318,4 @@ public static class PlungerTemplate
         ps.EndColor = Color.FromHex("#B23FCF00");
         return ps;
     }
-
-    static GameObject Pivot(GameObject parent, string name, Vector3 at) => Child(parent, name, at, Layers.Default);
-
-    static MeshRenderer Look(GameObject parent, string name, Mesh mesh, Material material, Vector3 at, Quaternion? rotation = null) =>
-        Mesh(parent, name, mesh, material, at, rotation);
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
+using static Muzzlecraft.Content.Enemies.EnemyTemplates;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Enemies;
 
@@ -93,16 +95,11 @@ public static class SnakeTemplates
         return model;
     }
 
-    static Mesh Eyes() => Mesh.Combine("SnakeEyes",
+    static Mesh Eyes() => Engine.Mesh.Combine("SnakeEyes",
         MeshPart.At(Meshes.Sphere(0.18f, 10), new Vector3(-0.25f, 0f, 0f)),
         MeshPart.At(Meshes.Sphere(0.18f, 10), new Vector3(0.25f, 0f, 0f)));
 
-    static Mesh Pupils() => Mesh.Combine("SnakePupils",
+    static Mesh Pupils() => Engine.Mesh.Combine("SnakePupils",
         MeshPart.At(Meshes.Sphere(0.09f, 8), new Vector3(-0.25f, 0f, 0f)),
         MeshPart.At(Meshes.Sphere(0.09f, 8), new Vector3(0.25f, 0f, 0f)));
-
-    static GameObject Child(GameObject parent, string name, Vector3 at) => EnemyTemplates.Child(parent, name, at, Layers.Default);
-
-    static MeshRenderer Piece(GameObject parent, string name, Mesh mesh, Material material, Vector3 at) =>
-        EnemyTemplates.Piece(parent, name, mesh, material, at);
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Muzzlecraft.Content.Run;
 using Muzzlecraft.Content.Weapon;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Keys;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Meta;
 
@@ -33,24 +33,24 @@ public static class KeyTemplate
         hitbox.Center = new Vector3(0f, BalloonHeight * 0.6f, 0f);
         hitbox.Radius = BalloonRadius + 30f;
 
-        var key = RunPieces.Child(root, "KeyMesh", Vector3.Zero, Layers.Collectable);
-        RunPieces.Mesh(key, "Bow", Meshes.Cylinder(18f, 8f), s_Gold, new Vector3(0f, 22f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
-        RunPieces.Mesh(key, "Shaft", Meshes.Box(8f, 46f, 8f), s_Gold, new Vector3(0f, -10f, 0f));
-        RunPieces.Mesh(key, "Tooth", Meshes.Box(16f, 7f, 8f), s_Gold, new Vector3(9f, -26f, 0f));
-        RunPieces.Mesh(key, "Tooth2", Meshes.Box(12f, 7f, 8f), s_Gold, new Vector3(7f, -16f, 0f));
+        var key = Child(root, "KeyMesh", Vector3.Zero, Layers.Collectable);
+        Mesh(key, "Bow", Meshes.Cylinder(18f, 8f), s_Gold, new Vector3(0f, 22f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+        Mesh(key, "Shaft", Meshes.Box(8f, 46f, 8f), s_Gold, new Vector3(0f, -10f, 0f));
+        Mesh(key, "Tooth", Meshes.Box(16f, 7f, 8f), s_Gold, new Vector3(9f, -26f, 0f));
+        Mesh(key, "Tooth2", Meshes.Box(12f, 7f, 8f), s_Gold, new Vector3(7f, -16f, 0f));
 
-        var balloon = RunPieces.Mesh(root, "Balloon", Meshes.Sphere(BalloonRadius, 20), s_Balloon, new Vector3(0f, BalloonHeight, 0f),
+        var balloon = Mesh(root, "Balloon", Meshes.Sphere(BalloonRadius, 20), s_Balloon, new Vector3(0f, BalloonHeight, 0f),
             scale: new Vector3(1f, 1.15f, 1f)).GameObject;
-        var cord = RunPieces.Mesh(root, "BalloonString", Meshes.Cylinder(1.5f, BalloonHeight - BalloonRadius - 30f), s_String,
+        var cord = Mesh(root, "BalloonString", Meshes.Cylinder(1.5f, BalloonHeight - BalloonRadius - 30f), s_String,
             new Vector3(0f, (BalloonHeight - BalloonRadius + 30f) * 0.5f, 0f)).GameObject;
 
-        var label = RunPieces.Child(balloon, "LifeText", new Vector3(0f, 0f, 0f));
+        var label = Child(balloon, "LifeText", new Vector3(0f, 0f, 0f));
         var text = label.AddComponent<TextMesh>();
         text.Size = 40f;
         text.Color = Color.White;
         text.Outline = true;
 
-        var glow = EffectPieces.Child(root, "Glow", Vector3.Zero).AddComponent<ParticleSystem>();
+        var glow = Child(root, "Glow", Vector3.Zero).AddComponent<ParticleSystem>();
         glow.Looping = true;
         glow.EmissionRate = 14f;
         glow.StartLifetimeMin = 0.6f;

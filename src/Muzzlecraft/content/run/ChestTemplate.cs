@@ -3,6 +3,7 @@ using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Currency;
 using Muzzlecraft.Run;
 using static Muzzlecraft.Content.Run.RunPieces;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Run;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Run;
 using static Muzzlecraft.Content.Run.RunPieces;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Run;
 

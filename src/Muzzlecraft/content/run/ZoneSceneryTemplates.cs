@@ -1,7 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Zoning;
-using static Muzzlecraft.Content.Run.RunPieces;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Run;
 

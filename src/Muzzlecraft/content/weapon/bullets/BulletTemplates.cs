@@ -2,6 +2,7 @@ using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Weapon;
 using static Muzzlecraft.Content.Weapon.EffectPieces;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Weapon;
 
@@ -42,7 +43,7 @@ public static class BulletTemplates
         Body(go, look, BulletManager.BulletType.Standard);
         float length = MathF.Max(look.Length, 2f * look.Radius);
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Combine("Tracer", MeshPart.At(Meshes.Capsule(look.Radius, length, 10), Vector3.Zero, AlongZ));
+        r.Mesh = Engine.Mesh.Combine("Tracer", MeshPart.At(Meshes.Capsule(look.Radius, length, 10), Vector3.Zero, AlongZ));
         r.SharedMaterial = Glowing(Color.FromHex(look.Color), "Tracer");
         r.CastShadows = false;
     }

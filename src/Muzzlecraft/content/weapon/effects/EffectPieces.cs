@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Weapon;
 
@@ -8,14 +9,6 @@ internal static class EffectPieces
 {
     /// <summary>Turns the engine's upright round meshes to lie along +Z, the direction of flight.</summary>
     public static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-
-    public static GameObject Child(GameObject parent, string name, Vector3 localPosition, int layer = Layers.Default)
-    {
-        var go = new GameObject(name) { Layer = layer };
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = localPosition;
-        return go;
-    }
 
     /// <summary>A mesh that reads as glowing: its shadow and highlight stay close to its own colour.</summary>
     public static Material Glowing(Color color, string name)
@@ -26,13 +19,10 @@ internal static class EffectPieces
         return m;
     }
 
+    /// <summary>A mesh piece of an effect: it glows, so it casts no shadow.</summary>
     public static MeshRenderer Renderer(GameObject parent, string name, Mesh mesh, Material material, Vector3 localPosition, Quaternion? rotation = null)
     {
-        var go = Child(parent, name, localPosition);
-        if (rotation.HasValue) go.Transform.LocalRotation = rotation.Value;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
+        var r = Mesh(parent, name, mesh, material, localPosition, rotation);
         r.CastShadows = false;
         return r;
     }

@@ -3,6 +3,7 @@ using Muzzlecraft.Engine;
 using Muzzlecraft.Meta.Upgrades;
 using Muzzlecraft.Weapon;
 using static Muzzlecraft.Content.Weapon.PartPieces;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Weapon;
 
@@ -51,8 +52,8 @@ public static class GunTemplates
         var holder = Child(go, "Joints", Vector3.Zero, Layers.JointTriggers);
         root.jointsParentGO = holder;
         for (int i = 0; i < shape.Joints.Length; i++) root.childConnections.Add(Joint(holder, i, shape.Joints[i]));
-        root.mainMeshRenderer = Renderer(go, "Body", shape.Body, new Material(shape.BodyColor, shape.Id), Vector3.Zero);
-        Renderer(go, "Trim", shape.Trim, new Material(shape.TrimColor, shape.Id + " trim"), Vector3.Zero);
+        root.mainMeshRenderer = Mesh(go, "Body", shape.Body, new Material(shape.BodyColor, shape.Id), Vector3.Zero);
+        Mesh(go, "Trim", shape.Trim, new Material(shape.TrimColor, shape.Id + " trim"), Vector3.Zero);
 
         // Taken by the gun when it wakes, like the root part next to it.
         var animator = go.AddComponent<Animator>();
@@ -88,7 +89,7 @@ public static class GunTemplates
             var at = new Vector3(MathF.Cos(a) * (span / 2f + 0.9f), MathF.Sin(a) * 1.1f, 0f);
             ribs[i] = Lying(Meshes.Cylinder(0.2f, 1.6f, 8), at);
         }
-        Renderer(shroud, "Ribs", Mesh.Combine(shape.Id + " shroud", ribs), new Material(shape.TrimColor, shape.Id + " shroud"), Vector3.Zero);
+        Mesh(shroud, "Ribs", Engine.Mesh.Combine(shape.Id + " shroud", ribs), new Material(shape.TrimColor, shape.Id + " shroud"), Vector3.Zero);
         shroud.SetActive(false);
         return shroud.Transform;
     }
@@ -101,7 +102,7 @@ public static class GunTemplates
         for (int i = 0; i < shape.Joints.Length; i++)
         {
             var at = shape.Joints[i] + new Vector3(0f, height, -0.4f);
-            Renderer(holder, "Lens" + i, Meshes.Sphere(0.22f, 10), lens, at);
+            Mesh(holder, "Lens" + i, Meshes.Sphere(0.22f, 10), lens, at);
         }
         holder.SetActive(false);
         return holder;

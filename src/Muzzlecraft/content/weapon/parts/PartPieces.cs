@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Weapon;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Weapon;
 
@@ -20,22 +21,6 @@ internal static class PartPieces
 
     /// <summary>Turns the engine's upright round meshes to lie along +Z.</summary>
     public static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-
-    public static GameObject Child(GameObject parent, string name, Vector3 localPosition, int layer = Layers.Default)
-    {
-        var go = new GameObject(name) { Layer = layer };
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = localPosition;
-        return go;
-    }
-
-    public static MeshRenderer Renderer(GameObject parent, string name, Mesh mesh, Material material, Vector3 localPosition)
-    {
-        var r = Child(parent, name, localPosition).AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return r;
-    }
 
     /// <summary>A round piece (cylinder, cone) lying along +Z, centred on <paramref name="centre"/>.</summary>
     public static MeshPart Lying(Mesh mesh, Vector3 centre) => MeshPart.At(mesh, centre, AlongZ);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Weapon;
 using static Muzzlecraft.Content.Weapon.PartPieces;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Weapon;
 
@@ -48,8 +49,8 @@ public static class PartTemplates
         part.jointsParentGO = holder;
         for (int i = 0; i < shape.Joints.Length; i++) part.childConnections.Add(Joint(holder, i, shape.Joints[i]));
 
-        part.mainMeshRenderer = Renderer(go, "Mesh", shape.Body, PartLooks.Body(kind.Color, shape.Id), shape.BodyAt);
-        if (shape.Trim != null) Renderer(go, "Trim", shape.Trim, PartLooks.TrimMaterial(), Vector3.Zero);
+        part.mainMeshRenderer = Mesh(go, "Mesh", shape.Body, PartLooks.Body(kind.Color, shape.Id), shape.BodyAt);
+        if (shape.Trim != null) Mesh(go, "Trim", shape.Trim, PartLooks.TrimMaterial(), Vector3.Zero);
         part.redMaterial = PartLooks.ForbiddenMaterial();
         part.m_MergeMaterials = PartLooks.MergeMaterials(file.FlashColor, kind.MergeColors, shape.Id);
 
@@ -64,7 +65,7 @@ public static class PartTemplates
 
     static void AddCharge(ChargingModPart part, PartShape shape, PartKind kind)
     {
-        var charge = Renderer(part.GameObject, "Charge", shape.Charge!, new Material(shape.ChargeColor, shape.Id + " charge"), shape.ChargeAt);
+        var charge = Mesh(part.GameObject, "Charge", shape.Charge!, new Material(shape.ChargeColor, shape.Id + " charge"), shape.ChargeAt);
         charge.Transform.LocalScale = new Vector3(1f, 0.75f, 0.75f); // empty
         part.meshBase = charge.Transform;
         part.chargeValue = Math.Max(1, kind.ChargeValue);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Weapon;
 using static Muzzlecraft.Content.Weapon.PartPieces;
+using static Muzzlecraft.Content.TemplatePieces;
 
 namespace Muzzlecraft.Content.Weapon;
 
@@ -61,10 +62,10 @@ public static class TetrisTemplates
 
         var blocks = new MeshPart[shape.Cells.Length];
         for (int i = 0; i < blocks.Length; i++) blocks[i] = MeshPart.At(Meshes.Box(Pitch - 0.3f, 1.1f, Length - 0.3f), CellCentre(shape.Cells[i]));
-        part.mainMeshRenderer = Renderer(go, "Mesh", Mesh.Combine("Tetris " + shape.Block, blocks), PartLooks.Body(shape.Color, shape.Block.ToString()), Vector3.Zero);
+        part.mainMeshRenderer = Mesh(go, "Mesh", Engine.Mesh.Combine("Tetris " + shape.Block, blocks), PartLooks.Body(shape.Color, shape.Block.ToString()), Vector3.Zero);
         var studs = new MeshPart[shape.Cells.Length];
         for (int i = 0; i < studs.Length; i++) studs[i] = MeshPart.At(Meshes.Cylinder(0.42f, 0.3f, 16), CellCentre(shape.Cells[i]) + new Vector3(0f, 0.6f, 0f));
-        Renderer(go, "Studs", Mesh.Combine("Tetris studs " + shape.Block, studs), PartLooks.Body(shape.Color, shape.Block + " studs"), Vector3.Zero);
+        Mesh(go, "Studs", Engine.Mesh.Combine("Tetris studs " + shape.Block, studs), PartLooks.Body(shape.Color, shape.Block + " studs"), Vector3.Zero);
         part.redMaterial = PartLooks.ForbiddenMaterial();
 
         Label(go, MergeRules.Label(shape.Add, shape.Joints.Length), part.centerLocalOffset + new Vector3(0f, 1.2f, 0f), 1.1f);
