@@ -66,6 +66,7 @@ internal sealed class DesktopHost : GameHost
             lifecycle.Raise();
             if (Application.IsPaused)
             {
+                PresentPending();
                 WindowLifecycle.WaitWhileMinimised();
                 last = Stopwatch.GetTimestamp(); // the time away is not one long frame
                 continue;
@@ -91,6 +92,7 @@ internal sealed class DesktopHost : GameHost
             m_CaptureThisFrame = true;
             Step(0f);
         }
+        PresentPending();
         m_Placement.Save();
         lifecycle.Leave();
     }
@@ -108,8 +110,16 @@ internal sealed class DesktopHost : GameHost
     public string StatsReport() => m_Stats?.Report(60,
         $"{m_Renderer.MeshesDrawn} meshes drawn, {m_Renderer.MeshesCulled} culled, {m_Renderer.DrawCalls} mesh draw calls, {m_Renderer.Triangles} triangles, {Screen.Width}x{Screen.Height}{(m_Area.Pillarboxed ? $" centred in {m_Area.WindowWidth}x{m_Area.WindowHeight}" : "")}, {(m_Renderer.Samples > 1 ? m_Renderer.Samples + "x multisampled" : "no anti-aliasing")}") ?? string.Empty;
 
+    // On a software renderer the driver's threads go on filling the picture after the last
+    // drawing call. Handed over at the end of the frame and shown only when the next frame starts
+    // drawing, it is filled while the next frame is simulated instead of while this thread waits.
+    // Elsewhere the driver queues the picture itself, and showing it at once keeps latency low.
+    readonly bool m_PresentLate = SoftwareRenderer.InUse;
+    bool m_PresentPending;
+
     protected override void Draw()
     {
+        PresentPending();
         m_Stats?.DrawStart();
         Raylib.BeginDrawing();
         m_Frame.Begin(m_Area);
@@ -123,6 +133,26 @@ internal sealed class DesktopHost : GameHost
             ScreenshotProblem = problem;
         }
         DesktopPlatform.Device?.CapturePending();
+        Rlgl.DrawRenderBatchActive();
+        m_Stats?.DrawEnd();
+        if (m_PresentLate)
+        {
+            Gl.Flush();
+            m_PresentPending = true;
+        }
+        else Present();
+    }
+
+    /// <summary>Shows a frame drawn but not shown yet (before waiting while minimised, and at the end).</summary>
+    void PresentPending()
+    {
+        if (!m_PresentPending) return;
+        m_PresentPending = false;
+        Present();
+    }
+
+    void Present()
+    {
         m_Stats?.PresentStart();
         Raylib.EndDrawing();
         m_Stats?.PresentEnd();
