@@ -25,11 +25,11 @@ internal sealed class DesktopHost : GameHost
     /// <summary>Figures every few seconds into a file (<c>--stats-log</c>); set before <see cref="Run"/>.</summary>
     public StatsLog? StatsLog { get; set; }
 
-    public DesktopHost(int? frameLimit, string? screenshot, bool frameStats, string dataPath, bool writable)
+    public DesktopHost(int? frameLimit, string? screenshot, bool frameStats, string dataPath, bool writable, int? samples = null)
     {
         m_FrameLimit = frameLimit;
         m_Screenshot = screenshot;
-        m_Renderer = new SceneRenderer();
+        m_Renderer = new SceneRenderer(samples);
         if (frameStats) m_Stats = new FrameStats(frameLimit ?? 36_000);
         m_Placement = new WindowPlacement(dataPath, writable);
         m_Placement.Restore();
@@ -124,7 +124,7 @@ internal sealed class DesktopHost : GameHost
     }
 
     public string StatsReport() => m_Stats?.Report(60,
-        $"{m_Renderer.MeshesDrawn} meshes drawn, {m_Renderer.MeshesCulled} culled, {m_Renderer.DrawCalls} mesh draw calls, {Screen.Width}x{Screen.Height}{(m_Area.Pillarboxed ? $" centred in {m_Area.WindowWidth}x{m_Area.WindowHeight}" : "")}, {(m_Renderer.Samples > 1 ? m_Renderer.Samples + "x multisampled" : "no anti-aliasing")}") ?? string.Empty;
+        $"{m_Renderer.MeshesDrawn} meshes drawn, {m_Renderer.MeshesCulled} culled, {m_Renderer.DrawCalls} mesh draw calls, {m_Renderer.Triangles} triangles, {Screen.Width}x{Screen.Height}{(m_Area.Pillarboxed ? $" centred in {m_Area.WindowWidth}x{m_Area.WindowHeight}" : "")}, {(m_Renderer.Samples > 1 ? m_Renderer.Samples + "x multisampled" : "no anti-aliasing")}") ?? string.Empty;
 
     protected override void Draw()
     {
