@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 using Muzzlecraft.Desktop.Controls;
 using Muzzlecraft.Desktop.Render;
@@ -34,6 +35,23 @@ internal sealed class DesktopHost : GameHost
         m_Placement.Restore();
         UpdateArea();
         Time.TargetFrameRate = 60;
+        SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    bool m_SweepDue;
+
+    // The old scene's looks are garbage now; a full collection here, where the load's hitch hides it,
+    // frees them and their GPU copies at once instead of whenever the collector next gets round to it,
+    // so memory follows the scene on screen rather than creeping up level after level.
+    void OnSceneLoaded(int buildIndex) => m_SweepDue = true;
+
+    void SweepAfterSceneChange()
+    {
+        if (!m_SweepDue) return;
+        m_SweepDue = false;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        m_Renderer.ReleaseCollectedMeshes();
     }
 
     GameArea m_Area;
@@ -120,6 +138,7 @@ internal sealed class DesktopHost : GameHost
     protected override void Draw()
     {
         PresentPending();
+        SweepAfterSceneChange();
         m_Stats?.DrawStart();
         Raylib.BeginDrawing();
         m_Frame.Begin(m_Area);
@@ -161,6 +180,7 @@ internal sealed class DesktopHost : GameHost
     public override void Dispose()
     {
         if (IsDisposed) return;
+        SceneManager.SceneLoaded -= OnSceneLoaded;
         Shutdown(); // the game's quit and destroy hooks run while the window still works
         m_Renderer.Dispose();
         m_Frame.Dispose();

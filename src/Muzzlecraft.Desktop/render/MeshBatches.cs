@@ -230,6 +230,13 @@ internal sealed class MeshBatches : IDisposable
         return batch;
     }
 
+    /// <summary>Frees the GPU copies of meshes the game has let go of now (after a scene change and a full collection).</summary>
+    public void ReleaseCollectedMeshes()
+    {
+        m_FramesSinceSweep = 0;
+        m_Meshes.ReleaseCollected();
+    }
+
     /// <summary>A look unused for a while (a faded-out material colour) is forgotten.</summary>
     void DropIdleBatches()
     {

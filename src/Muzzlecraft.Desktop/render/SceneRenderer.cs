@@ -30,6 +30,9 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadImage(image);
     }
 
+    /// <summary>Frees the GPU copies of meshes nobody holds any more.</summary>
+    public void ReleaseCollectedMeshes() => m_Batches.ReleaseCollectedMeshes();
+
     public int MeshesDrawn { get; private set; }
     public int MeshesCulled { get; private set; }
     public int DrawCalls { get; private set; }
