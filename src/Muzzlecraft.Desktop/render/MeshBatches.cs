@@ -78,6 +78,7 @@ internal sealed class MeshBatches : IDisposable
                 Culled++;
                 continue;
             }
+            r.MarkVisible();
             if (mesh.LowDetail != null && lodBelow > 0f)
             {
                 float radius = mesh.BoundingRadius * scale;

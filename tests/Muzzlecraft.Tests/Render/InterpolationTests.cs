@@ -58,4 +58,36 @@ public class InterpolationTests
         host.RunFrames(3);
         Assert.Equal(r.Transform.Position, r.DrawMatrix(EngineLoop.FixedInterpolation).Translation);
     }
+
+    // A renderer nobody draws is not recorded; once it is drawn again it shows where it is, then
+    // interpolates between the steps that follow, never from a pose recorded before it left.
+    [Theory]
+    [InlineData(0)]  // never drawn before
+    [InlineData(40)] // drawn, then not drawn for 40 frames while it went on moving
+    public void ARendererDrawnAgain_ShowsWhereItIs_ThenInterpolatesTheNextSteps(int drawnFramesBefore)
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var r = RenderScene.Solid("body", Meshes.Box(), new Material(), Vector3.Zero);
+        r.AddComponent<FixedMover>();
+        for (int frame = 0; frame < drawnFramesBefore; frame++)
+        {
+            host.Step();
+            r.DrawMatrix(EngineLoop.FixedInterpolation);
+        }
+        host.RunFrames(40);
+        Assert.Equal(0, RenderRegistry.TrackedRenderers.Count);
+
+        float joinedAt = r.Transform.Position.X;
+        Assert.Equal(joinedAt, r.DrawMatrix(EngineLoop.FixedInterpolation).Translation.X);
+        for (int frame = 0; frame < 12; frame++)
+        {
+            host.Step();
+            float alpha = EngineLoop.FixedInterpolation;
+            float x = r.Transform.Position.X;
+            float drawn = r.DrawMatrix(alpha).Translation.X;
+            // Before its first recorded step it stands where it joined.
+            if (x == joinedAt) Assert.Equal(x, drawn);
+            else Assert.Equal(x - 1f + alpha, drawn, 4);
+        }
+    }
 }

@@ -9,6 +9,10 @@ namespace Muzzlecraft.Engine;
 /// </summary>
 internal struct PoseTrack
 {
+    /// <summary>Slot + 1 in a <see cref="PoseTrackedList{T}"/>; 0 while its poses are not recorded.</summary>
+    internal int m_TrackedSlot;
+    /// <summary>The last frame the host asked for the pose to draw.</summary>
+    internal int m_AskedFrame;
     int m_Version;
     bool m_Moving;
     Vector3 m_PrevPosition, m_Position;
