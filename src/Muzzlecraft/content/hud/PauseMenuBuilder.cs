@@ -34,7 +34,7 @@ public static class PauseMenuBuilder
         go.AddComponent<Canvas>().SortOrder = SortOrder;
 
         var root = Stretch(rect, "Root");
-        Fill(root, "Dim", Dim);   // also keeps clicks from the run behind
+        Cover(root, Dim);   // also keeps clicks from the run behind
         var card = Box(root, "Card", Centre, new Vector2(0f, 40f), new Vector2(820f, 1080f));
         var cardImage = card.AddComponent<Image>();
         cardImage.Color = s_Card;

@@ -35,7 +35,7 @@ public static partial class ShooterHudBuilder
         hud.m_FreezeBorder = Border(rect, "FreezeBorder", Frost);
         hud.m_DangerBorder = Border(rect, "DangerBorder", Danger);
 
-        // Under the screens, so the end screens' dim covers it.
+        // Under the screens; their dims hide it altogether (HiddenUnderWorldCover).
         hud.crosshairUI = BuildCrosshair(rect, hud);
         hud.m_PlayingOnly = BuildPlayingOnly(rect);
         var screens = Stretch(rect, "Screens");
@@ -126,6 +126,8 @@ public static partial class ShooterHudBuilder
         shadow.EffectDistance = new Vector2(0f, -5f);
         shadow.EffectColor = new Color(0f, 0f, 0f, 0.35f);
         hud.animator = HudAnimations.CrosshairAnimator(rect.GameObject);
+        // It aims into the world, so a screen's dim hides it like the world's labels.
+        rect.AddComponent<HiddenUnderWorldCover>();
         rect.GameObject.SetActive(false);
         return rect;
     }
