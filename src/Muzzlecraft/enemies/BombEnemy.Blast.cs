@@ -10,7 +10,8 @@ namespace Muzzlecraft.Enemies;
 /// Every death of a carrier, ordinary or instant, sets its bomb off: the blast kills what stands
 /// within reach at once, inside the death that started it, so a chain of carriers goes off in
 /// the same step; one fixed step later it throws the loose pieces. Meanwhile the carrier falls
-/// apart, lies 3 s, sinks through the deck and is destroyed.
+/// apart, lies 3 s, sinks through the deck and goes back to the spawner's pool, to be set up
+/// again with its bomb on its back.
 /// </summary>
 public sealed partial class BombEnemy
 {
@@ -71,5 +72,21 @@ public sealed partial class BombEnemy
         m_BlastHits.Clear();
     }
 
-    protected override void BackToPool() => GameObject.Destroy(GameObject);
+    protected override void BackToPool()
+    {
+        var spawner = EnemySpawner.Instance;
+        if (spawner != null) spawner.PoolBombEnemy(this);
+        else GameObject.Destroy(GameObject);
+    }
+
+    /// <summary>A carrier that was never set up: its bomb back on, no blast under way.</summary>
+    public override void DoReset()
+    {
+        base.DoReset();
+        StopAllCoroutines();
+        for (int i = 0; i < m_bombParts.Length; i++)
+            if (m_bombParts[i] != null) m_bombParts[i].SetActive(true);
+        m_explosionParticle?.Stop(clear: true);
+        BlastPosition = null;
+    }
 }
