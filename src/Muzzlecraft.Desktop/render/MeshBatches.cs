@@ -27,9 +27,10 @@ internal sealed class MeshBatches : IDisposable
         public int IdleFrames;
     }
 
-    readonly Dictionary<LookKey, Batch> m_ByKey = new();
-    readonly List<Batch> m_Batches = new();
-    readonly List<Batch> m_Order = new();
+    // Sized for the couple of hundred looks a busy wave shows at once, so they never grow mid-run.
+    readonly Dictionary<LookKey, Batch> m_ByKey = new(512);
+    readonly List<Batch> m_Batches = new(512);
+    readonly List<Batch> m_Order = new(512);
     readonly List<LookKey> m_Stale = new();
     // Looks come and go (a target blinking, a colour fading); their batches and arrays are kept for the next.
     // A busy wave shows a few dozen more looks at its peaks than in between, so some are made up front.
