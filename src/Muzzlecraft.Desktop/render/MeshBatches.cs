@@ -31,7 +31,7 @@ internal sealed class MeshBatches : IDisposable
     readonly Dictionary<LookKey, Batch> m_ByKey = new(512);
     readonly List<Batch> m_Batches = new(512);
     readonly List<Batch> m_Order = new(512);
-    readonly List<LookKey> m_Stale = new();
+    readonly List<LookKey> m_Stale = new(512);
     // Looks come and go (a target blinking, a colour fading); their batches and arrays are kept for the next.
     // A busy wave shows a few dozen more looks at its peaks than in between, so some are made up front.
     readonly Stack<Batch> m_Spare = MakeSpares(48);
@@ -213,7 +213,7 @@ internal sealed class MeshBatches : IDisposable
 
     static Stack<Batch> MakeSpares(int count)
     {
-        var spares = new Stack<Batch>(count);
+        var spares = new Stack<Batch>(512);
         for (int i = 0; i < count; i++) spares.Push(new Batch());
         return spares;
     }

@@ -13,13 +13,13 @@ internal sealed class WorldTextPainter : IDisposable
     readonly WorldFont m_Font = new();
     // A crowd's labels, a few hundred at a busy wave's peak, fit from the start.
     readonly Dictionary<TextMesh, TextLayout> m_Layouts = new(512, ReferenceEqualityComparer.Instance);
-    readonly List<TextMesh> m_Forgotten = new();
+    readonly List<TextMesh> m_Forgotten = new(512);
     // Layouts of texts forgotten (a pooled runner's label while it waits unseen) serve the next text shown.
-    readonly Stack<TextLayout> m_Spare = MakeSpares(128);
+    readonly Stack<TextLayout> m_Spare = MakeSpares(256);
 
     static Stack<TextLayout> MakeSpares(int count)
     {
-        var spares = new Stack<TextLayout>(count * 2);
+        var spares = new Stack<TextLayout>(512);
         for (int i = 0; i < count; i++) spares.Push(new TextLayout());
         return spares;
     }
