@@ -31,7 +31,9 @@ public static class PauseMenuBuilder
     static PauseMenu Build(GameObject go, ShooterDirector? director)
     {
         var rect = go.AddComponent<RectTransform>();
-        go.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.Expand = true;
 
         var root = Stretch(rect, "Root");
         Cover(root, Dim);   // also keeps clicks from the run behind

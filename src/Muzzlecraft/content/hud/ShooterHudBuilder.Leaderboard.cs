@@ -53,7 +53,7 @@ public static partial class ShooterHudBuilder
         board.m_RankCohortObject = badge.GameObject;
         badge.GameObject.SetActive(false);
 
-        var next = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -760f), new Vector2(620f, 170f), Go, GoDeep, Paper);
+        var next = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -700f), new Vector2(620f, 170f), Go, GoDeep, Paper);
         var nextGroup = Group(next.GetComponent<RectTransform>()!, alpha: 0f, interactable: false);
         hud.m_LeaderboardContinue = next;
         AutoplayButton.Mark(next);
