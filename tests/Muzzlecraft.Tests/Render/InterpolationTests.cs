@@ -90,4 +90,33 @@ public class InterpolationTests
             else Assert.Equal(x - 1f + alpha, drawn, 4);
         }
     }
+
+    // An animated limb on a moving body: drawn where it is while frames move it, and interpolated
+    // again soon after they stop (a runner going limp, its limbs left to the physics).
+    [Fact]
+    public void ARendererMovedInFramesToo_IsDrawnWhereItIs_AndInterpolatesSoonAfterTheFramesStop()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var r = RenderScene.Solid("limb", Meshes.Box(), new Material(), Vector3.Zero);
+        r.AddComponent<FixedMover>();
+        var frames = r.AddComponent<FrameMover>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            host.Step();
+            Assert.Equal(r.Transform.Position, r.DrawMatrix(EngineLoop.FixedInterpolation).Translation);
+        }
+
+        frames.Enabled = false;
+        for (int frame = 0; frame < PoseTrackedList<MeshRenderer>.UnrecordedFrames + 3; frame++)
+        {
+            host.Step();
+            r.DrawMatrix(EngineLoop.FixedInterpolation);
+        }
+        for (int frame = 0; frame < 10; frame++)
+        {
+            host.Step();
+            float alpha = EngineLoop.FixedInterpolation;
+            Assert.Equal(r.Transform.Position.X - 1f + alpha, r.DrawMatrix(alpha).Translation.X, 4);
+        }
+    }
 }

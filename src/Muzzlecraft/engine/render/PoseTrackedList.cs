@@ -11,7 +11,8 @@ internal interface IPoseTracked
 /// The drawables the host drew in the last few frames, the only ones whose fixed-step poses are
 /// worth recording: a crowd off screen, or every drawable on a host that draws nothing, costs the
 /// fixed step nothing. A drawable joins when the host first asks for its pose and is drawn where
-/// it is that frame; it leaves after <see cref="Slack"/> frames without being asked.
+/// it is that frame; it leaves after <see cref="Slack"/> frames without being asked, and for a
+/// while when its recorded poses turn out unused (moved outside the steps, by an animator).
 /// </summary>
 internal sealed class PoseTrackedList<T> where T : class, IPoseTracked
 {
@@ -24,12 +25,27 @@ internal sealed class PoseTrackedList<T> where T : class, IPoseTracked
 
     public T this[int index] => m_Items[index];
 
-    /// <summary>The host is drawing <paramref name="item"/> this frame.</summary>
+    /// <summary>
+    /// Frames a drawable goes unrecorded after its recorded poses were of no use (something moved it
+    /// outside the steps, as an animator does every frame); then one step is recorded to see again.
+    /// </summary>
+    internal const int UnrecordedFrames = 8;
+
+    /// <summary>The host is drawing <paramref name="item"/> this frame; call before taking its draw pose.</summary>
     public void Ask(T item)
     {
         ref var pose = ref item.Pose;
-        pose.m_AskedFrame = Time.FrameCount;
-        if (pose.m_TrackedSlot != 0) return;
+        int frame = Time.FrameCount;
+        pose.m_AskedFrame = frame;
+        if (pose.m_TrackedSlot != 0)
+        {
+            if (!pose.IsStale(item.Transform)) return;
+            // Recorded for nothing: the draw takes the transform as it is.
+            RemoveAt(pose.m_TrackedSlot - 1);
+            pose.m_UnrecordedUntil = frame + UnrecordedFrames;
+            return;
+        }
+        if (frame < pose.m_UnrecordedUntil) return;
         pose.Reset(item.Transform);
         if (Count == m_Items.Length) Array.Resize(ref m_Items, Count * 2);
         m_Items[Count++] = item;
