@@ -7,9 +7,10 @@ public static class Harness
 {
     public readonly record struct Result(string Name, double MedianMs, double P99Ms, double MeanMs, double BytesPerStep);
 
-    public static Result Measure(string name, Action step, int warmup = 200, int samples = 1000)
+    /// <param name="untimed">Runs after each step outside the timing (work the step needs done, not part of its cost).</param>
+    public static Result Measure(string name, Action step, int warmup = 200, int samples = 1000, Action? untimed = null)
     {
-        for (int i = 0; i < warmup; i++) step();
+        for (int i = 0; i < warmup; i++) { step(); untimed?.Invoke(); }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -23,6 +24,7 @@ public static class Harness
             long t0 = Stopwatch.GetTimestamp();
             step();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            untimed?.Invoke();
         }
         long allocAfter = GC.GetAllocatedBytesForCurrentThread();
         long totalAfter = GC.GetTotalAllocatedBytes(precise: true);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 using Muzzlecraft.Desktop.Controls;
 using Muzzlecraft.Desktop.Render;
@@ -24,16 +25,33 @@ internal sealed class DesktopHost : GameHost
     /// <summary>Figures every few seconds into a file (<c>--stats-log</c>); set before <see cref="Run"/>.</summary>
     public StatsLog? StatsLog { get; set; }
 
-    public DesktopHost(int? frameLimit, string? screenshot, bool frameStats, string dataPath, bool writable)
+    public DesktopHost(int? frameLimit, string? screenshot, bool frameStats, string dataPath, bool writable, int? samples = null)
     {
         m_FrameLimit = frameLimit;
         m_Screenshot = screenshot;
-        m_Renderer = new SceneRenderer();
+        m_Renderer = new SceneRenderer(samples);
         if (frameStats) m_Stats = new FrameStats(frameLimit ?? 36_000);
         m_Placement = new WindowPlacement(dataPath, writable);
         m_Placement.Restore();
         UpdateArea();
         Time.TargetFrameRate = 60;
+        SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    bool m_SweepDue;
+
+    // The old scene's looks are garbage now; a full collection here, where the load's hitch hides it,
+    // frees them and their GPU copies at once instead of whenever the collector next gets round to it,
+    // so memory follows the scene on screen rather than creeping up level after level.
+    void OnSceneLoaded(int buildIndex) => m_SweepDue = true;
+
+    void SweepAfterSceneChange()
+    {
+        if (!m_SweepDue) return;
+        m_SweepDue = false;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        m_Renderer.ReleaseCollectedMeshes();
     }
 
     GameArea m_Area;
@@ -106,10 +124,11 @@ internal sealed class DesktopHost : GameHost
     }
 
     public string StatsReport() => m_Stats?.Report(60,
-        $"{m_Renderer.MeshesDrawn} meshes drawn, {m_Renderer.MeshesCulled} culled, {m_Renderer.DrawCalls} mesh draw calls, {Screen.Width}x{Screen.Height}{(m_Area.Pillarboxed ? $" centred in {m_Area.WindowWidth}x{m_Area.WindowHeight}" : "")}, {(m_Renderer.Samples > 1 ? m_Renderer.Samples + "x multisampled" : "no anti-aliasing")}") ?? string.Empty;
+        $"{m_Renderer.MeshesDrawn} meshes drawn, {m_Renderer.MeshesCulled} culled, {m_Renderer.DrawCalls} mesh draw calls, {m_Renderer.Triangles} triangles, {Screen.Width}x{Screen.Height}{(m_Area.Pillarboxed ? $" centred in {m_Area.WindowWidth}x{m_Area.WindowHeight}" : "")}, {(m_Renderer.Samples > 1 ? m_Renderer.Samples + "x multisampled" : "no anti-aliasing")}") ?? string.Empty;
 
     protected override void Draw()
     {
+        SweepAfterSceneChange();
         m_Stats?.DrawStart();
         Raylib.BeginDrawing();
         m_Frame.Begin(m_Area);
@@ -131,6 +150,7 @@ internal sealed class DesktopHost : GameHost
     public override void Dispose()
     {
         if (IsDisposed) return;
+        SceneManager.SceneLoaded -= OnSceneLoaded;
         Shutdown(); // the game's quit and destroy hooks run while the window still works
         m_Renderer.Dispose();
         m_Frame.Dispose();

@@ -118,7 +118,7 @@ internal static class Program
         string screenshotProblem;
         try
         {
-            using var host = new DesktopHost(args.Frames, args.Screenshot, args.FrameStats, dataPath, writable);
+            using var host = new DesktopHost(args.Frames, args.Screenshot, args.FrameStats, dataPath, writable, args.Msaa);
             using var statsLog = args.StatsLog != null ? StatsLog.Open(args.StatsLog) : null;
             host.StatsLog = statsLog;
             StartGame(host, args, dataPath, writable, silent: args.FrameStats);

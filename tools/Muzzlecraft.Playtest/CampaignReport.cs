@@ -84,11 +84,28 @@ internal static class CampaignReport
         if (lengths.Count > 0)
             sb.AppendLine(C, $"- run length by level (mean over seeds): shortest {lengths[0]:0.0} s, median {lengths[lengths.Count / 2]:0.0} s, longest {lengths[^1]:0.0} s; levels outside 30–90 s: {string.Join(", ", levels.Where(l => l.MeanSeconds < 30 || l.MeanSeconds > 90).Select(l => l.Level.ToString(C)).DefaultIfEmpty("none"))}");
         sb.AppendLine();
+        KindTable(sb, outcomes);
+        sb.AppendLine();
         sb.AppendLine("| level | seeds | first-attempt wins | attempts (mean) | run length s (mean, min–max) | kills | gems | rate of fire |");
         sb.AppendLine("| ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         foreach (var l in levels)
             sb.AppendLine(C, $"| {l.Level} | {l.Seeds} | {l.FirstAttemptWins} | {l.MeanAttempts:0.0} | {l.MeanSeconds:0.0} ({l.MinSeconds:0.0}–{l.MaxSeconds:0.0}) | {l.MeanKills:0} | {l.MeanGems:0.0} | {l.MeanRate:0.0} |");
         return sb.ToString();
+    }
+
+    // The goals differ by kind of level: a breaker should bite sometimes, a boss fight should not be over in seconds.
+    static void KindTable(StringBuilder sb, IReadOnlyList<CampaignRunner.SeedOutcome> outcomes)
+    {
+        var firsts = outcomes.SelectMany(o => o.Rows).Where(r => r.Attempt == 1).ToList();
+        sb.AppendLine("| kind | first-attempt plays | won | caught once (revived) | run length s (median, min–max) |");
+        sb.AppendLine("| --- | ---: | ---: | ---: | ---: |");
+        foreach (var kind in new[] { "normal", "breaker", "boss" })
+        {
+            var rows = firsts.Where(r => r.Kind == kind).ToList();
+            if (rows.Count == 0) continue;
+            var secs = rows.Select(r => r.Seconds).Order().ToList();
+            sb.AppendLine(C, $"| {kind} | {rows.Count} | {rows.Count(r => r.Won)} ({Percent(rows.Count(r => r.Won), rows.Count)}) | {rows.Count(r => r.Revived)} | {secs[secs.Count / 2]:0.0} ({secs[0]:0.0}–{secs[^1]:0.0}) |");
+        }
     }
 
     static string Percent(int part, int whole) => whole == 0 ? "–" : string.Create(C, $"{100.0 * part / whole:0.0} %");

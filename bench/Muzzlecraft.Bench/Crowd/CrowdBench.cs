@@ -19,7 +19,9 @@ namespace Muzzlecraft.Bench.Crowd;
 /// the deck. Killed runners are replaced from the spawner's pool at the edge of the deck, so the
 /// fight stays the same size; a share of the bullets is aimed into the pile and the rest over it,
 /// which keeps about 50 ragdolls falling. One 60-Hz frame of the headless host is timed: game
-/// hooks, the crowd pass, physics and the bullets' hits.
+/// hooks, the crowd pass, physics and the bullets' hits. Headless, nothing is drawn, so nothing is
+/// recorded for drawing or posed for the eye; --camera stands in for the window's drawing (untimed)
+/// from behind the gun, so what it would see is recorded and posed as under a window.
 /// </summary>
 public static class CrowdBench
 {
@@ -60,9 +62,15 @@ public static class CrowdBench
         for (int i = 0; i < BulletCount; i++) fight.Fire();
         fight.Firing = true;
 
-        Console.WriteLine($"crowd: {runners} aware runners piling on one spot, {BulletCount} bullets in flight, {hitShare:P0} of them aimed into the pile; 60-Hz frames, fixed step {Time.FixedDeltaTime} s, physics {(args.Contains("--single-thread") ? "single thread" : "worker threads")}");
+        var camera = args.Contains("--camera") ? new DrawStandIn(Muzzle + new Vector3(0f, 60f, -120f), Vector3.Zero) : null;
+        Action? draw = camera == null ? null : camera.Draw;
+        Console.WriteLine($"crowd: {runners} aware runners piling on one spot, {BulletCount} bullets in flight, {hitShare:P0} of them aimed into the pile; 60-Hz frames, fixed step {Time.FixedDeltaTime} s, physics {(args.Contains("--single-thread") ? "single thread" : "worker threads")}{(camera != null ? "; a camera behind the gun stands in for the window's drawing" : "")}");
         // Until every pooled runner has died once: a runner's first death makes its limbs' physics shapes.
-        host.RunFrames(IntOption(args, "--warmup", 2400));
+        for (int i = IntOption(args, "--warmup", 2400); i > 0; i--)
+        {
+            host.Step();
+            draw?.Invoke();
+        }
         using var alloc = args.Contains("--alloc-types") ? new AllocationTypes() : null;
         if (args.Contains("--alloc-steps"))
         {
@@ -72,6 +80,7 @@ public static class CrowdBench
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 int k0 = fight.Kills, a0 = fight.Added;
                 host.Step();
+                draw?.Invoke();
                 long d = GC.GetAllocatedBytesForCurrentThread() - b0;
                 if (d != 0) { sizes[d] = sizes.GetValueOrDefault(d) + 1; if (sizes[d] <= 2) Console.WriteLine($"step {i}: {d} B, kills {fight.Kills - k0}, added {fight.Added - a0}"); }
             }
@@ -82,8 +91,9 @@ public static class CrowdBench
         {
             host.Step();
             stats.Sample(fight);
-        }, warmup: 300, samples: samples);
+        }, warmup: 300, samples: samples, untimed: draw);
         stats.Print(fight, host);
+        if (camera != null) Console.WriteLine($"[camera: {camera.Seen} of {RenderRegistry.Renderers.Count} renderers in view in the last frame]");
         alloc?.Print();
     }
 

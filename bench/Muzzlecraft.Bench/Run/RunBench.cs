@@ -15,7 +15,7 @@ namespace Muzzlecraft.Bench.Run;
 /// the crowd topped up so it stays full (<see cref="RunBenchDriver"/>). One whole 60-Hz headless
 /// frame is timed: input, the bot, the director, the HUD, enemies, physics and bullets. Then the
 /// same wave in the window under Xvfb (--window-frames N, 0 to skip).
-/// Options: --samples N (1500), --warmup N (1800), --single-thread, --alloc-types.
+/// Options: --samples N (1500), --warmup N (1800), --single-thread, --alloc-types, --alloc-steps N.
 /// </summary>
 internal static class RunBench
 {
@@ -24,11 +24,11 @@ internal static class RunBench
         int samples = IntOption(args, "--samples", 1500);
         int warmup = IntOption(args, "--warmup", 1800);
         int windowFrames = IntOption(args, "--window-frames", 900);
-        Headless(samples, warmup, !args.Contains("--single-thread"), args.Contains("--alloc-types"));
+        Headless(samples, warmup, !args.Contains("--single-thread"), args.Contains("--alloc-types"), args.Contains("--alloc-steps") ? IntOption(args, "--alloc-steps", 3000) : 0);
         if (windowFrames > 0) Console.WriteLine($"run, in the window: {Window(windowFrames)}");
     }
 
-    static void Headless(int samples, int warmup, bool workers, bool allocTypes)
+    static void Headless(int samples, int warmup, bool workers, bool allocTypes, int allocSteps)
     {
         using var host = new HeadlessHost(1f / 60f);
         PhysicsSystem.UseWorkerThreads(workers);
@@ -45,6 +45,7 @@ internal static class RunBench
         EnemyBase.onEnemyDown.AddListener(onDown);
         long aware = 0, bullets = 0;
         using var alloc = allocTypes ? new AllocationTypes() : null;
+        if (allocSteps > 0) AllocatingSteps(host, allocSteps, () => kills);
         Harness.Measure($"run: level {RunBenchScene.Level}'s last wave, one frame", () =>
         {
             host.Step();
@@ -55,6 +56,24 @@ internal static class RunBench
         Console.WriteLine($"[wave: full table {driver.FullCrowd} enemies, aware mean {aware / n:F0}, bullets in flight mean {bullets / n:F0}, " +
                           $"gun {director.gun?.RateOfFire:F0} bullets/s, kills {kills}, runners brought in {driver.Added}, runner objects {runnersBefore} before and {GameObject.FindObjectsOfType<RegularEnemy>(true).Count} after the timed frames, pooled {EnemySpawner.Instance?.PooledCount}; physics {(workers ? "worker threads" : "single thread")}]");
         alloc?.Print();
+    }
+
+    // Which steps allocate and how much, with the kills of each, to tell a per-frame cost from one per event.
+    static void AllocatingSteps(HeadlessHost host, int steps, Func<int> kills)
+    {
+        var sizes = new SortedDictionary<long, int>();
+        for (int i = 0; i < steps; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int killsBefore = kills();
+            host.Step();
+            long grown = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (grown == 0) continue;
+            sizes[grown] = sizes.GetValueOrDefault(grown) + 1;
+            if (sizes[grown] <= 2) Console.WriteLine($"step {i}: {grown} B, kills {kills() - killsBefore}, aware {EnemyBase.CurrentAwared}");
+        }
+        Console.WriteLine(sizes.Count == 0 ? $"{steps} steps: none allocated" : $"{steps} steps, the allocating ones by size:");
+        foreach (var (size, count) in sizes) Console.WriteLine($"  {size} B x {count}");
     }
 
     static string Window(int frames)

@@ -50,6 +50,8 @@ internal static class CommandLine
             1, int.MaxValue, static (a, v) => a.Campaign = v),
         CliRow.Text("--stats-log", "FILE", "in the window: write memory and frame-time figures every 10 s to FILE (CSV), for long sessions",
             static (a, v) => a.StatsLog = v),
+        CliRow.Parsed<int>("--msaa", "N", "anti-aliasing samples of the 3D scene: 0 (off), 2, 4 or 8; without it the quality level's, none on a software renderer",
+            TryMsaa, static (a, v) => a.Msaa = v),
         CliRow.Switch("--frame-stats", "draw unthrottled and print frame-time figures at exit",
             static a => a.FrameStats = true),
     ];
@@ -113,6 +115,13 @@ internal static class CommandLine
         problem = "no such language; languages: " + string.Join(", ", available) + " (or a locale such as fr or de_DE)";
         if (!SystemLanguageNames.TryFromLocale(text, out var name)) return false;
         return Array.IndexOf(available, name) >= 0;
+    }
+
+    static bool TryMsaa(string text, out int samples, out string problem)
+    {
+        problem = "needs 0, 2, 4 or 8";
+        return int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out samples)
+               && Array.IndexOf(Render.AntiAliasing.Choices, samples) >= 0;
     }
 
     static bool TryDelay(string text, out float seconds, out string problem)

@@ -23,6 +23,9 @@ internal sealed class LaunchArguments
     /// <summary>In the window: where the figures of a long session go.</summary>
     public string? StatsLog;
 
+    /// <summary>Anti-aliasing samples of the 3D scene, fixed; null follows the quality level.</summary>
+    public int? Msaa;
+
     /// <summary>Prints frame-time figures at exit and draws unthrottled (the drawing benchmark).</summary>
     public bool FrameStats;
 }

@@ -22,6 +22,7 @@ internal static partial class Gl
 
     [LibraryImport(Library, EntryPoint = "glClear")] private static partial void GlClear(uint mask);
     [LibraryImport(Library, EntryPoint = "glFlush")] private static partial void GlFlush();
+    [LibraryImport(Library, EntryPoint = "glGetString")] private static partial nint GlGetString(uint name);
     [LibraryImport(Library, EntryPoint = "glGetError")] private static partial uint GlGetError();
     [LibraryImport(Library, EntryPoint = "glGetIntegerv")] private static partial void GlGetIntegerv(uint name, out int value);
     [LibraryImport(Library, EntryPoint = "glGenFramebuffers")] private static partial void GlGenFramebuffers(int n, out uint id);
@@ -45,6 +46,20 @@ internal static partial class Gl
         if (!Available) return;
         try { GlFlush(); }
         catch (Exception e) when (IsMissing(e)) { Available = false; }
+    }
+
+    public const uint Renderer = 0x1F01;
+
+    /// <summary>The driver's name for what draws (GL_RENDERER), empty when GL cannot say.</summary>
+    public static string RendererName()
+    {
+        if (!Available) return string.Empty;
+        try { return Marshal.PtrToStringUTF8(GlGetString(Renderer)) ?? string.Empty; }
+        catch (Exception e) when (IsMissing(e))
+        {
+            Available = false;
+            return string.Empty;
+        }
     }
 
     public static int GetInteger(uint name)

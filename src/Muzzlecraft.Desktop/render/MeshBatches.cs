@@ -51,6 +51,7 @@ internal sealed class MeshBatches : IDisposable
     public int Drawn { get; private set; }
     public int Culled { get; private set; }
     public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
 
     /// <param name="lodScale">
     /// Camera-distance factor: a sphere of radius r at distance d spans r * lodScale / d of the
@@ -78,6 +79,7 @@ internal sealed class MeshBatches : IDisposable
                 Culled++;
                 continue;
             }
+            r.MarkVisible();
             if (mesh.LowDetail != null && lodBelow > 0f)
             {
                 float radius = mesh.BoundingRadius * scale;
@@ -138,6 +140,7 @@ internal sealed class MeshBatches : IDisposable
     public void DrawOpaque(ToonShader shader, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 toLight, Vector3 lightColor)
     {
         DrawCalls = 0;
+        Triangles = 0;
         m_Unflushed = 0;
         m_Uploaded = false;
         if (!shader.IsValid) return;
@@ -198,6 +201,7 @@ internal sealed class MeshBatches : IDisposable
             m_Instances.Bind(b.First);
             Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, b.Count);
             DrawCalls++;
+            Triangles += gpu.TriangleCount * b.Count;
             m_Unflushed += gpu.TriangleCount * b.Count;
             if (m_Unflushed >= FlushEveryTriangles)
             {
@@ -224,6 +228,13 @@ internal sealed class MeshBatches : IDisposable
         m_ByKey[key] = batch;
         m_Batches.Add(batch);
         return batch;
+    }
+
+    /// <summary>Frees the GPU copies of meshes the game has let go of now (after a scene change and a full collection).</summary>
+    public void ReleaseCollectedMeshes()
+    {
+        m_FramesSinceSweep = 0;
+        m_Meshes.ReleaseCollected();
     }
 
     /// <summary>A look unused for a while (a faded-out material colour) is forgotten.</summary>

@@ -18,19 +18,25 @@ internal sealed class SceneRenderer : IDisposable
     readonly WorldTextPainter m_Texts = new();
     readonly List<Camera> m_Cameras = new();
     readonly MultisampleTarget m_Target = new();
-    readonly RenderQuality m_Quality = new();
+    readonly RenderQuality m_Quality;
     readonly Texture2D m_White;
 
-    public SceneRenderer()
+    /// <param name="samples">Anti-aliasing samples fixed by the command line; null follows the quality level.</param>
+    public SceneRenderer(int? samples = null)
     {
+        m_Quality = new RenderQuality(new AntiAliasing(samples));
         var image = Raylib.GenImageColor(4, 4, new Raylib_cs.Color(255, 255, 255, 255));
         m_White = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
     }
 
+    /// <summary>Frees the GPU copies of meshes nobody holds any more.</summary>
+    public void ReleaseCollectedMeshes() => m_Batches.ReleaseCollectedMeshes();
+
     public int MeshesDrawn { get; private set; }
     public int MeshesCulled { get; private set; }
     public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
 
     /// <summary>Samples per pixel of the last 3D pass (0 when it went straight into the window).</summary>
     public int Samples => m_Target.Granted;
@@ -43,9 +49,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         int w = Screen.Width, h = Screen.Height;
         m_Quality.Refresh();
-        m_Target.Begin(m_Quality.AntiAliasing, w, h);
+        m_Target.Begin(m_Quality.Samples, w, h);
         Camera.GetAllCameras(m_Cameras);
-        MeshesDrawn = MeshesCulled = DrawCalls = 0;
+        MeshesDrawn = MeshesCulled = DrawCalls = Triangles = 0;
         if (m_Cameras.Count == 0)
         {
             Raylib.ClearBackground(RenderSettings.SkyBottomColor.ToRaylib());
@@ -102,6 +108,7 @@ internal sealed class SceneRenderer : IDisposable
         MeshesDrawn += m_Batches.Drawn;
         MeshesCulled += m_Batches.Culled;
         DrawCalls += m_Batches.DrawCalls;
+        Triangles += m_Batches.Triangles;
 
         // See-through things: blended, depth-tested but not depth-writing, seen from both sides.
         Rlgl.DisableBackfaceCulling();

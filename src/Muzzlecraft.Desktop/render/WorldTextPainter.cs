@@ -21,6 +21,7 @@ internal sealed class WorldTextPainter : IDisposable
     {
         m_Frame++;
         Drawn = 0;
+        if (!RenderSettings.WorldTexts) return;
         Pass(basis, frustum, cullingMask, alpha, outlined: true);
         Pass(basis, frustum, cullingMask, alpha, outlined: false);
         if ((m_Frame & 255) == 0) ForgetUnused();

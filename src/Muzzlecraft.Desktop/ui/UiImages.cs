@@ -47,7 +47,21 @@ internal static class UiImages
         n = Corner(pts, n, new Vector2(r.X + radius, r.Y + radius), radius, 90f, perCorner);
         n = Corner(pts, n, new Vector2(r.X + radius, r.YMax - radius), radius, 180f, perCorner);
         n = Corner(pts, n, new Vector2(r.XMax - radius, r.YMax - radius), radius, 270f, perCorner);
+        n = DropRepeats(pts[..n]);
         Fill(image, r.Center, pts[..n], radial, color);
+    }
+
+    // Where corners meet with no straight edge between them (a pill's round ends), the end of one
+    // arc and the start of the next are the same point but for rounding; two fan triangles then
+    // overlap along the line from the centre and a see-through fill shows a darker seam there.
+    static int DropRepeats(Span<Vector2> pts)
+    {
+        const float Near = 0.01f;
+        int m = 0;
+        for (int i = 0; i < pts.Length; i++)
+            if (m == 0 || Vector2.DistanceSquared(pts[i], pts[m - 1]) > Near * Near) pts[m++] = pts[i];
+        while (m > 2 && Vector2.DistanceSquared(pts[m - 1], pts[0]) <= Near * Near) m--;
+        return m;
     }
 
     static int Corner(Span<Vector2> pts, int n, Vector2 c, float radius, float from, int count)

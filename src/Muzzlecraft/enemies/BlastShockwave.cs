@@ -6,7 +6,8 @@ namespace Muzzlecraft.Enemies;
 /// <summary>
 /// A translucent dome that swells to a blast's reach and fades, so a player sees at a glance how
 /// far a bomb carrier's blast went. It leaves its carrier when played (the carrier sinks away)
-/// and destroys itself when it has faded.
+/// and goes back to it, hidden, when it has faded, for the carrier's next life; without a
+/// carrier left it destroys itself.
 /// </summary>
 public sealed class BlastShockwave : Component
 {
@@ -19,11 +20,21 @@ public sealed class BlastShockwave : Component
     float m_Radius;
     Color m_Colour;
     Material? m_Own;
+    Transform? m_Home;
+    Vector3 m_HomePosition, m_HomeScale;
+    Quaternion m_HomeRotation;
 
     public bool IsPlaying => m_T >= 0f;
 
     public void Play(Vector3 at, float radius)
     {
+        if (m_Home == null && Transform.Parent != null)
+        {
+            m_Home = Transform.Parent;
+            m_HomePosition = Transform.LocalPosition;
+            m_HomeRotation = Transform.LocalRotation;
+            m_HomeScale = Transform.LocalScale;
+        }
         Transform.SetParent(null, worldPositionStays: false);
         Transform.Position = at;
         Transform.Rotation = Quaternion.Identity;
@@ -47,10 +58,23 @@ public sealed class BlastShockwave : Component
         if (k >= 1f)
         {
             m_T = -1f;
-            GameObject.Destroy(GameObject);
+            GoHome();
             return;
         }
         Apply(k);
+    }
+
+    void GoHome()
+    {
+        if (m_Home == null || !m_Home.GameObject.IsAlive)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Transform.SetParent(m_Home, worldPositionStays: false);
+        Transform.SetLocalPositionAndRotation(m_HomePosition, m_HomeRotation);
+        Transform.LocalScale = m_HomeScale;
+        GameObject.SetActive(false);
     }
 
     void Apply(float k)

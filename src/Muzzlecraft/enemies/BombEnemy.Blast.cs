@@ -10,21 +10,20 @@ namespace Muzzlecraft.Enemies;
 /// Every death of a carrier, ordinary or instant, sets its bomb off: the blast kills what stands
 /// within reach at once, inside the death that started it, so a chain of carriers goes off in
 /// the same step; one fixed step later it throws the loose pieces. Meanwhile the carrier falls
-/// apart, lies 3 s, sinks through the deck and is destroyed. Carriers are never pooled.
+/// apart, lies 3 s, sinks through the deck and goes back to the spawner's pool, to be set up
+/// again with its bomb on its back.
 /// </summary>
 public sealed partial class BombEnemy
 {
     public const float BlastRadius = 200f;
-    public const float CollapseSeconds = 3f;
+    public const float CollapseSeconds = RagdollSeconds;
 
     /// <summary>The blast wave that shows how far the bomb reaches; optional.</summary>
     public BlastShockwave? m_shockwave;
 
-    readonly RunnerRagdoll m_Ragdoll = new();
     // Each blast keeps its own list: a carrier caught in it explodes inside the loop over it.
     readonly List<Collider> m_BlastHits = new();
     static readonly int s_EnemyLayers = (1 << Layers.Enemies) | (1 << Layers.EnemiesNC);
-    static readonly WaitForSeconds s_Collapse = new(CollapseSeconds);
 
     /// <summary>Where the bomb went off; set from the death on.</summary>
     public Vector3? BlastPosition { get; private set; }
@@ -32,11 +31,8 @@ public sealed partial class BombEnemy
     protected override bool Die(bool instantDead)
     {
         if (!base.Die(instantDead)) return false;
-        RunnerMotion.StopForDeath(m_PhysicsBody, m_Collider, animator, crowdAgent);
-        m_IsStunned = true;
-        m_ImpactRunning = false;
-        RunnerMotion.DropShield(ref m_shield, m_OnShieldDown);
-        StartCoroutine(Disappear());
+        // Torn apart by its own bomb: its pieces fly loose, without their joints.
+        StartDisappear(Vector3.Zero, blasted: true);
         StartCoroutine(Explosion());
         return true;
     }
@@ -76,21 +72,21 @@ public sealed partial class BombEnemy
         m_BlastHits.Clear();
     }
 
-    // The carrier is torn apart by its own bomb: its pieces fly loose, without their joints.
-    IEnumerator Disappear()
+    protected override void BackToPool()
     {
-        m_Ragdoll.Set(true, Vector3.Zero, blasted: true);
-        yield return s_Collapse;
-        m_Ragdoll.Set(false, Vector3.Zero, blasted: true);
-        float t = 0f;
-        while (t < 1f)
-        {
-            Transform.Position -= Transform.Up * (360f * Time.DeltaTime);
-            yield return null;
-            yield return null;
-            yield return null;
-            t += 3f * Time.DeltaTime;
-        }
-        GameObject.Destroy(GameObject);
+        var spawner = EnemySpawner.Instance;
+        if (spawner != null) spawner.PoolBombEnemy(this);
+        else GameObject.Destroy(GameObject);
+    }
+
+    /// <summary>A carrier that was never set up: its bomb back on, no blast under way.</summary>
+    public override void DoReset()
+    {
+        base.DoReset();
+        StopAllCoroutines();
+        for (int i = 0; i < m_bombParts.Length; i++)
+            if (m_bombParts[i] != null) m_bombParts[i].SetActive(true);
+        m_explosionParticle?.Stop(clear: true);
+        BlastPosition = null;
     }
 }

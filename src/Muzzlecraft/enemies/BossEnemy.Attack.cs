@@ -14,6 +14,8 @@ public sealed partial class BossEnemy
 
     readonly WaitForSeconds m_Pause = new(4f);
     readonly WaitForSeconds m_WindUp = new(WindUpSeconds);
+    // Balls done with (released, shot off the world, cleared) come back here to be thrown again.
+    ObjectPool? m_BallPool;
 
     /// <summary>Seconds between throws before the wind-up: 20 / level + 4 (8 at level 5, 6 at level 10, toward 4).</summary>
     public static float ThrowPause(int level) => 20f / Math.Max(1, level) + 4f;
@@ -52,12 +54,13 @@ public sealed partial class BossEnemy
         var at = t.Position + Vector3.UnitY * ThrowHeight + t.Forward * ThrowReach;
         var aim = ShooterDirector.CurrentSpotPosition - t.Position;
         var facing = aim.LengthSquared() > 1e-6f ? Transform.LookRotation(aim, Vector3.UnitY) : t.Rotation;
-        var go = GameObject.Instantiate(enemyBallTemplate, at, facing);
-        var ball = go.GetComponent<EnemyBall>();
+        if (m_BallPool == null || !m_BallPool.IsAlive) m_BallPool = ObjectPool.Create(enemyBallTemplate);
+        var go = m_BallPool.Take(at, facing);
+        var ball = go?.GetComponent<EnemyBall>();
         if (ball == null)
         {
             Log.Error($"BossEnemy: template '{enemyBallTemplate.Name}' has no EnemyBall");
-            GameObject.Destroy(go);
+            if (go != null) GameObject.Destroy(go);
             return;
         }
         ball.Initialize(BallPower(GameRandom.Range(1f, LevelManager.CurrentLevel / 5 + 1)));

@@ -152,13 +152,16 @@ public abstract partial class EnemyBase : Component, IBulletTarget
         if (animator != null) animator.Speed = _State ? 0f : 1f;
     }
 
-    /// <summary>Back to the state of a fresh object (pooled runners).</summary>
+    /// <summary>Back to the state of a fresh object (pooled kinds).</summary>
     public virtual void DoReset()
     {
         LeaveRegistry();
         m_IsInitialized = false;
         m_IsAlive = true;
         m_fellToDeath = false;
+        // One that died frozen would keep its stopped animation and its ice.
+        if (animator != null) animator.Speed = 1f;
+        ShowFreeze(false);
         GameObject.SetActive(false);
     }
 

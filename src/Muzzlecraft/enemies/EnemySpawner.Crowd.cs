@@ -44,35 +44,64 @@ public sealed partial class EnemySpawner
     public List<RegularEnemy> SpawnRegularCrowd(Dictionary<int, int> _Crowd, Vector3 _CenterPosition, int _Group, bool _IsAware)
     {
         var list = new List<RegularEnemy>();
-        var rings = RingLayout(_Crowd, out _);
-        foreach (var (power, radius, count) in rings)
+        SpawnRings(_Crowd, _CenterPosition, _Group, _IsAware, pooled: false, list);
+        return list;
+    }
+
+    /// <summary>
+    /// The same rings, drawn the same way, into <paramref name="into"/> and taken from the pool: a
+    /// crowd that lands in the middle of a fight (a ball's runner) reuses the dead, where a whole
+    /// level's crowds, made before the pool has anything back, are new.
+    /// </summary>
+    public void SpawnRegularCrowd(Dictionary<int, int> _Crowd, Vector3 _CenterPosition, int _Group, bool _IsAware, List<RegularEnemy> into) =>
+        SpawnRings(_Crowd, _CenterPosition, _Group, _IsAware, pooled: true, into);
+
+    void SpawnRings(Dictionary<int, int> crowd, Vector3 center, int group, bool aware, bool pooled, List<RegularEnemy> into)
+    {
+        FillRingLayout(crowd, s_Rings, out _);
+        for (int k = 0; k < s_Rings.Count; k++)
         {
+            var (power, radius, count) = s_Rings[k];
             // One draw per ring turns it; the last ring of a power spreads what is left around the full circle.
             float r = GameRandom.Value;
             for (int j = 0; j < count; j++)
             {
                 float angle = 3f * r + Tau / count * j;
-                var position = _CenterPosition + radius * (s_Forward * MathF.Sin(angle) + s_Right * MathF.Cos(angle));
-                var enemy = NewRegular(position, RandomYaw());
-                if (enemy == null) return list;
-                enemy.Initialize(power, _Group, _IsAware);
-                list.Add(enemy);
+                var position = center + radius * (s_Forward * MathF.Sin(angle) + s_Right * MathF.Cos(angle));
+                var yaw = RandomYaw();
+                var enemy = pooled ? GetRegularEnemy(position, yaw) : NewRegular(position, yaw);
+                if (enemy == null) return;
+                enemy.Initialize(power, group, aware);
+                into.Add(enemy);
             }
         }
-        return list;
     }
 
     /// <summary>The radii the rings of a table stand on, in spawn order, and where the crowd ends.</summary>
     public static List<(int power, float radius, int count)> RingLayout(Dictionary<int, int> crowd, out float endRadius)
     {
         var rings = new List<(int, float, int)>();
+        FillRingLayout(crowd, rings, out endRadius);
+        return rings;
+    }
+
+    // Kept for the next crowd: laying rings out allocates nothing once they have held a big table.
+    static readonly List<(int power, float radius, int count)> s_Rings = new();
+    static readonly List<int> s_Powers = new();
+    static readonly Comparison<int> s_Descending = static (a, b) => b.CompareTo(a);
+
+    static void FillRingLayout(Dictionary<int, int> crowd, List<(int power, float radius, int count)> rings, out float endRadius)
+    {
+        rings.Clear();
         endRadius = 0f;
-        if (crowd.Count == 0) return rings;
-        var powers = new List<int>(crowd.Keys);
-        powers.Sort(static (a, b) => b.CompareTo(a));
-        float radius = RegularEnemy.GetSizeMultiplier(powers[0]) * 0.25f;
-        foreach (int p in powers)
+        if (crowd.Count == 0) return;
+        s_Powers.Clear();
+        foreach (var p in crowd.Keys) s_Powers.Add(p);
+        s_Powers.Sort(s_Descending);
+        float radius = RegularEnemy.GetSizeMultiplier(s_Powers[0]) * 0.25f;
+        for (int k = 0; k < s_Powers.Count; k++)
         {
+            int p = s_Powers[k];
             int n = crowd[p];
             float spacing = RegularEnemy.GetSizeMultiplier(p) * 0.5f;
             int ring = RingSize(radius, spacing, n);
@@ -86,7 +115,6 @@ public sealed partial class EnemySpawner
             }
         }
         endRadius = radius;
-        return rings;
     }
 
     static int RingSize(float radius, float spacing, int left) => Math.Clamp((int)(radius * Tau / spacing), 0, Math.Max(left, 0));

@@ -55,10 +55,12 @@ public sealed partial class EnemySpawner : SingletonMB<EnemySpawner>
         s_FlyingOdd = LevelManager.GetFlyingOdd;
     }
 
-    /// <summary>Refills the pool for a new level: what it held is dropped, not destroyed.</summary>
+    /// <summary>Refills the pool for a new level: what the pools held is dropped, not destroyed.</summary>
     public void PrepareForSpawning()
     {
         regularEnemiesPool.Clear();
+        bombEnemiesPool.Clear();
+        flyingEnemiesPool.Clear();
         if (regularEnemyTemplate == null)
         {
             Log.Error("EnemySpawner: no regular enemy template");
@@ -75,19 +77,8 @@ public sealed partial class EnemySpawner : SingletonMB<EnemySpawner>
     }
 
     /// <summary>A runner at the pose: the oldest pooled one, or a new one when the pool is empty. The caller initialises it.</summary>
-    public RegularEnemy? GetRegularEnemy(Vector3 position, Quaternion rotation)
-    {
-        while (regularEnemiesPool.Count > 0)
-        {
-            var pooled = regularEnemiesPool.Dequeue();
-            // Pooled runners belong to their scene; a scene change takes them away.
-            if (pooled == null || !pooled.IsAlive) continue;
-            pooled.Transform.SetPositionAndRotation(position, rotation);
-            pooled.GameObject.SetActive(true);
-            return pooled;
-        }
-        return NewRegular(position, rotation);
-    }
+    public RegularEnemy? GetRegularEnemy(Vector3 position, Quaternion rotation) =>
+        TakePooled(regularEnemiesPool, position, rotation) ?? NewRegular(position, rotation);
 
     /// <summary>Resets the runner (it leaves the registry and goes inactive) and queues it.</summary>
     public void PoolRegularEnemy(RegularEnemy enemy)

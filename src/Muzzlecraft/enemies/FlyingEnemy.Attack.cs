@@ -6,8 +6,8 @@ namespace Muzzlecraft.Enemies;
 
 /// <summary>
 /// The flyer's attack as one routine (climb, turn, three warning flashes, dive) and its death:
-/// gray, tumbling down under gravity for 5 s, then sinking for 3 s and gone. The freeze holds the
-/// warning and the dive, not the climb or the turn.
+/// gray, tumbling down under gravity for 5 s, then sinking for 3 s and back to the spawner's pool.
+/// The freeze holds the warning and the dive, not the climb or the turn.
 /// </summary>
 public sealed partial class FlyingEnemy
 {
@@ -132,6 +132,8 @@ public sealed partial class FlyingEnemy
             Transform.Position -= Transform.Up * (30f * Time.DeltaTime);
             yield return null;
         }
-        GameObject.Destroy(GameObject);
+        var spawner = EnemySpawner.Instance;
+        if (spawner != null) spawner.PoolFlyingEnemy(this);
+        else GameObject.Destroy(GameObject);
     }
 }

@@ -27,6 +27,12 @@ public sealed partial class FlyingEnemy : EnemyBase
     public GameObject? m_WarningSignObject;
     MoveSinus? m_MoveSinusComponent;
 
+    // What a death changes, kept as the flyer was made so a reused one wears it again.
+    readonly List<(GameObject go, int layer)> m_MadeLayers = new();
+    readonly List<(MeshRenderer renderer, Material? material)> m_MadeLooks = new();
+    Quaternion m_TextBaseRotation;
+    Vector3 m_BobRest;
+
     public float SpeedMultiplier => m_SpeedMultiplier;
     public float AttackHeight => m_AttackHeight;
     public bool IsWarningShown => m_WarningSignObject != null && m_WarningSignObject.ActiveSelf;
@@ -40,11 +46,67 @@ public sealed partial class FlyingEnemy : EnemyBase
         m_MoveSinusComponent = GetComponentInChildren<MoveSinus>(includeInactive: true);
         if (m_MoveSinusComponent != null) m_MoveSinusComponent.Enabled = false;
         m_TextBase = m_HealthText?.Transform.Parent;
+        RecordAsMade();
+    }
+
+    void RecordAsMade()
+    {
+        m_MadeLayers.Clear();
+        RecordLayers(Transform);
+        m_MadeLooks.Clear();
+        s_Renderers.Clear();
+        GameObject.GetComponentsInChildren(s_Renderers, includeInactive: true);
+        for (int i = 0; i < s_Renderers.Count; i++) m_MadeLooks.Add((s_Renderers[i], s_Renderers[i].SharedMaterial));
+        s_Renderers.Clear();
+        if (m_TextBase != null) m_TextBaseRotation = m_TextBase.LocalRotation;
+        if (m_MoveSinusComponent?.target != null) m_BobRest = m_MoveSinusComponent.target.LocalPosition;
+    }
+
+    void RecordLayers(Transform t)
+    {
+        m_MadeLayers.Add((t.GameObject, t.GameObject.Layer));
+        for (int i = 0; i < t.ChildCount; i++) RecordLayers(t.GetChild(i));
+    }
+
+    /// <summary>A flyer that was never set up: asleep where it is taken, in its colours, on its layers, its number up.</summary>
+    public override void DoReset()
+    {
+        base.DoReset();
+        StopAllCoroutines();
+        CurrentPhase = Phase.Asleep;
+        m_SpeedMultiplier = 1f;
+        m_LastStep = Vector3.Zero;
+        m_LastStepTime = 0f;
+        for (int i = 0; i < m_MadeLayers.Count; i++)
+            if (m_MadeLayers[i].go.IsAlive) m_MadeLayers[i].go.Layer = m_MadeLayers[i].layer;
+        for (int i = 0; i < m_MadeLooks.Count; i++)
+            if (m_MadeLooks[i].renderer.IsAlive) m_MadeLooks[i].renderer.SharedMaterial = m_MadeLooks[i].material;
+        m_WarningSignObject?.SetActive(false);
+        if (m_TextBase != null)
+        {
+            m_TextBase.GameObject.SetActive(true);
+            m_TextBase.LocalRotation = m_TextBaseRotation;
+        }
+        if (m_MoveSinusComponent != null)
+        {
+            m_MoveSinusComponent.Enabled = false;
+            m_MoveSinusComponent.progress = 0f;
+            if (m_MoveSinusComponent.target != null) m_MoveSinusComponent.target.LocalPosition = m_BobRest;
+        }
+        if (m_PhysicsBody != null)
+        {
+            m_PhysicsBody.IsKinematic = true;
+            m_PhysicsBody.Velocity = Vector3.Zero;
+            m_PhysicsBody.AngularVelocity = Vector3.Zero;
+        }
+        animator?.SetFloat(SpeedParameter, 0f);
     }
 
     /// <summary>Starts its attack at once when made aware; a second call only sets the hit points again.</summary>
     public FlyingEnemy Initialize(int _Power, int _Group, bool _IsAware)
     {
+        // Where it is set up, which for a reused flyer is not where it was made.
+        if (!m_IsInitialized) m_AttackHeight = Transform.Position.Y + ClimbHeight;
         base.Initialize(_Group, _IsAware);
         m_Health = (int)Math.Round(Math.Pow(2, _Power), MidpointRounding.ToEven);
         RefreshText();

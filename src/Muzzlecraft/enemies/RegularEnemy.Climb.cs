@@ -20,8 +20,8 @@ public partial class RegularEnemy
     }
 
     /// <summary>The vertical speed of this step: what gravity left, or at least the ladder's rise at this run speed.</summary>
-    float ClimbVertical(float vertical, float speed) =>
-        m_IsClimbing && m_ClimbVolumes > 0 ? MathF.Max(vertical, speed * m_ClimbSlope) : vertical;
+    protected override float VerticalSpeed(float vertical, float runSpeed) =>
+        m_IsClimbing && m_ClimbVolumes > 0 ? MathF.Max(vertical, runSpeed * m_ClimbSlope) : vertical;
 
     void ResetClimb()
     {

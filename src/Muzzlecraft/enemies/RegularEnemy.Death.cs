@@ -1,54 +1,29 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Run;
-using Muzzlecraft.Weapon;
 
 namespace Muzzlecraft.Enemies;
 
 /// <summary>
 /// The two ways a runner leaves: split (power 2 and up, killed by ordinary hits: the body widens,
 /// two runners of the power below step out of it, the husk narrows to nothing and goes back to
-/// the pool) or ragdoll and sink (the body goes limp for 3 s, crumpling on its joints, or blown
-/// to loose pieces when a blast killed it; then the body sinks through the
-/// deck and goes back to the pool too, its limbs put back in place, or is destroyed when there
-/// is no spawner). Both run as steps of the frame hook, so a death starts no routine and a crowd
-/// that keeps dying allocates nothing.
+/// the pool) or the ragdoll and sink every runner on foot has (<see cref="RunnerEnemy"/>), its
+/// limbs thrown away from the shot, or blown loose when a blast killed it.
 /// </summary>
 public partial class RegularEnemy
 {
-    public const float RagdollSeconds = 3f;
     public const float SplitOffset = 5f;
 
-    enum DeathPhase { None, Widen, Narrow, Ragdoll, Sink }
-
-    DeathPhase m_Phase;
-    float m_PhaseT;
-    float m_RagdollEndsAt;
-    int m_FramesLeft;
-    readonly RunnerRagdoll m_Ragdoll = new();
     // Set while a blast is dealt: it tears the limbs apart, so the joints stay off for that death.
     bool m_Blasted;
 
-    /// <summary>Direction the last hit travelled, for throwing the limbs; zero when unknown.</summary>
-    protected Vector3 m_LastHitDirection;
-
-    protected override void OnStruck(in BulletHit hit)
-    {
-        if (hit.Direction.LengthSquared() > 1e-6f) m_LastHitDirection = Vector3.Normalize(hit.Direction);
-    }
-
     public bool IsSplitting => m_Phase is DeathPhase.Widen or DeathPhase.Narrow;
-    public bool IsRagdoll => m_Phase == DeathPhase.Ragdoll;
-    public bool IsSinking => m_Phase == DeathPhase.Sink;
 
     protected override bool Die(bool instantDead)
     {
         if (!base.Die(instantDead)) return false;
-        RunnerMotion.StopForDeath(m_PhysicsBody, m_Collider, animator, crowdAgent);
-        m_IsStunned = true;
-        m_ImpactRunning = false;
-        RunnerMotion.DropShield(ref m_shield, m_OnShieldDown);
-        if (instantDead || power < 2) StartDisappear();
+        if (instantDead || power < 2)
+            StartDisappear(m_LastHitDirection == Vector3.Zero ? -Transform.Forward : m_LastHitDirection, m_Blasted);
         else StartSplit();
         return true;
     }
@@ -61,14 +36,7 @@ public partial class RegularEnemy
         m_FramesLeft = 2;
     }
 
-    void StartDisappear()
-    {
-        SetRagdoll(true);
-        m_Phase = DeathPhase.Ragdoll;
-        m_RagdollEndsAt = Time.CurrentTime + RagdollSeconds;
-    }
-
-    void UpdateDeath()
+    protected override void UpdateDeath()
     {
         switch (m_Phase)
         {
@@ -96,31 +64,10 @@ public partial class RegularEnemy
                 SetWidth(m_PhaseT);
                 m_FramesLeft = 2;
                 return;
-            case DeathPhase.Ragdoll:
-                if (Time.CurrentTime < m_RagdollEndsAt) return;
-                SetRagdoll(false);
-                m_Phase = DeathPhase.Sink;
-                m_PhaseT = 0f;
-                SinkStep();
-                return;
-            case DeathPhase.Sink:
-                if (--m_FramesLeft > 0) return;
-                m_PhaseT += 3f * Time.DeltaTime;
-                if (m_PhaseT >= 1f)
-                {
-                    m_Phase = DeathPhase.None;
-                    BackToPool();
-                    return;
-                }
-                SinkStep();
+            default:
+                base.UpdateDeath();
                 return;
         }
-    }
-
-    void SinkStep()
-    {
-        Transform.Position -= Transform.Up * (360f * Time.DeltaTime);
-        m_FramesLeft = 3;
     }
 
     void SetWidth(float t)
@@ -147,18 +94,12 @@ public partial class RegularEnemy
         }
     }
 
-    void BackToPool()
+    protected override void BackToPool()
     {
         var spawner = EnemySpawner.Instance;
         if (spawner != null) spawner.PoolRegularEnemy(this);
         else GameObject.Destroy(GameObject);
     }
-
-    void FindRagdoll() => m_Ragdoll.Find(GameObject, m_PhysicsBody, m_Collider);
-
-    // The body is thrown away from the shot.
-    void SetRagdoll(bool on) =>
-        m_Ragdoll.Set(on, m_LastHitDirection == Vector3.Zero ? -Transform.Forward : m_LastHitDirection, m_Blasted);
 
     // Only the death inside this call looks at it.
     public override bool TakeBombDamage()
@@ -167,13 +108,5 @@ public partial class RegularEnemy
         bool taken = base.TakeBombDamage();
         m_Blasted = false;
         return taken;
-    }
-
-    void ResetDeath()
-    {
-        if (m_Phase == DeathPhase.Ragdoll) SetRagdoll(false);
-        m_Phase = DeathPhase.None;
-        m_LastHitDirection = Vector3.Zero;
-        m_Ragdoll.Restore();
     }
 }

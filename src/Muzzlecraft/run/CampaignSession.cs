@@ -14,9 +14,9 @@ public static class CampaignSession
     /// <summary>One run of the campaign: which try at its level it was, what it came to, and the wallet after it.</summary>
     public readonly record struct Attempt(int Number, RunResult Run, int Wallet)
     {
-        /// <summary><c>campaign level 3 attempt 1 win 41.27 s kills 58 score 1740 gems 6 wallet 120 rate 4.5</c>.</summary>
+        /// <summary><c>campaign level 3 attempt 1 win 41.27 s kills 58 score 1740 gems 6 wallet 120 rate 4.5 revived 0 breaker 0</c>.</summary>
         public string ToLine() => string.Create(CultureInfo.InvariantCulture,
-            $"campaign level {Run.Level} attempt {Number} {(Run.Won ? "win" : "loss")} {Run.Seconds:0.00} s kills {Run.Kills} score {Run.Score} gems {Run.Gems} wallet {Wallet} rate {Run.RateOfFire:0.0}");
+            $"campaign level {Run.Level} attempt {Number} {(Run.Won ? "win" : "loss")} {Run.Seconds:0.00} s kills {Run.Kills} score {Run.Score} gems {Run.Gems} wallet {Wallet} rate {Run.RateOfFire:0.0} revived {(Run.Revived ? 1 : 0)} breaker {(Run.Breaker ? 1 : 0)}");
     }
 
     /// <summary>A level lost this many times in a row ends the campaign: the bot is stuck.</summary>

@@ -17,6 +17,7 @@ public static class QuitDialogBuilder
         var host = RectTransform.Create("QuitDialog", parent);
         host.Stretch();
         var root = UiBuilder.Fill(host, "Root", new Color(0f, 0f, 0f, 0.6f));
+        root.AddComponent<WorldCover>();
         var card = UiBuilder.Panel(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 560f), s_Card, radius: 48f);
         UiBuilder.Label(card, "Question", Meta.Localization.LocalizationManager.GetLocalized("Quit.Question"), 72f, s_Ink,
             new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(780f, 120f)).Bold = true;

@@ -38,6 +38,7 @@ public static class SettingsLayerBuilder
         root.Stretch();
         var dim = root.GameObject.AddComponent<Image>();
         dim.Color = new Color(0f, 0f, 0f, 0.55f);   // also keeps taps from the screen behind
+        root.GameObject.AddComponent<WorldCover>();
 
         var card = Child(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1270f));
         var cardImage = card.GameObject.AddComponent<Image>();

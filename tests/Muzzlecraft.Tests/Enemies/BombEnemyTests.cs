@@ -102,10 +102,10 @@ public class BombEnemyTests
     }
 
     [Fact]
-    public void Carrier_NeverSplits_AndIsGoneAfterItsCollapseAndSink()
+    public void Carrier_NeverSplits_AndGoesBackToThePoolAfterItsCollapseAndSink()
     {
         using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);
-        EnemyScene.Build(host);
+        var spawner = EnemyScene.Build(host);
         BombCurve(8f);
         var carrier = Carrier(4, Vector3.Zero, aware: true);
         host.Step();
@@ -114,8 +114,9 @@ public class BombEnemyTests
 
         Assert.True(carrier.IsDead);
         host.RunFor(BombEnemy.CollapseSeconds - 0.1f);
-        Assert.True(carrier.IsAlive);
-        Assert.True(host.RunUntil(() => !carrier.IsAlive, 120));
+        Assert.True(carrier.GameObject.ActiveSelf);
+        Assert.True(host.RunUntil(() => !carrier.GameObject.ActiveSelf, 120));
+        Assert.Equal(1, spawner.PooledBombCount);
         Assert.Empty(EnemyScene.LivingRunners());
         Assert.Empty(EnemyBase.AllEnemies);
     }

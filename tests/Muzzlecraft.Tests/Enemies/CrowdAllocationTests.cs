@@ -4,6 +4,7 @@ using Muzzlecraft.Enemies;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Flow;
 using Muzzlecraft.Run;
+using Muzzlecraft.Tests.Services;
 
 namespace Muzzlecraft.Tests.Enemies;
 
@@ -74,5 +75,46 @@ public class CrowdAllocationTests
         // The window saw the climb, the turn and the warning through to the dive.
         Assert.Equal(FlyingEnemy.Phase.Diving, ((FlyingEnemy)EnemyBase.AllEnemies[0]).CurrentPhase);
         Assert.Equal(18, EnemyBase.CurrentAwared);
+    }
+
+    // The ball boss's fight: balls thrown, shot down, landing as runners that are killed and sink.
+    // Balls come from the boss's pool and the runners from the spawner's, so once each has been
+    // round once a throw costs nothing.
+    [Fact]
+    public void BossBallsLandingAsRunners_SteadyStateDoesNotAllocate()
+    {
+        using var test = new GameTestHost();
+        var host = test.Host;
+        GameRandom.Seed(5);
+        PlayerPrefs.SetInt(LevelManager.LevelKey, 50);
+        new GameObject("LevelManager").AddComponent<LevelManager>();
+        var spawner = EnemyScene.Build(host);
+        ShooterDirector.currentSpotPosition = Vector3.Zero;
+        spawner.SpawnBoss(new Vector3(0f, 0f, 900f), Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY), 100000, 1);
+        int landed = 0;
+        void Fight(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                var balls = EnemyBall.Live;
+                for (int b = 0; b < balls.Count; b++) if (!balls[b].isFalling) balls[b].Fall();
+                var all = EnemyBase.AllEnemies;
+                for (int e = 0; e < all.Count; e++)
+                    if (all[e] is RegularEnemy { IsDead: false } runner)
+                    {
+                        runner.TakeDamage(true);
+                        landed++;
+                    }
+                host.Step();
+            }
+        }
+        float cycle = BossEnemy.ThrowPause(50) + BossEnemy.WindUpSeconds;
+        Fight((int)(cycle * 3f * 60f));
+
+        long grown = AllocationMeter.SteadyBytes(() => Fight((int)(cycle * 2f * 60f)));
+
+        Assert.Equal(0, grown);
+        Assert.True(landed >= 4, $"{landed} runners landed");
+        Assert.Empty(test.Errors);
     }
 }

@@ -139,4 +139,40 @@ public class EnemyBallTests
         Assert.True(host.RunUntil(() => !ball.IsAlive, 60 * 30));
         Assert.Empty(EnemyScene.LivingRunners());
     }
+
+    // A ball back from its pool is thrown as a new one, and the runner it lands as is a pooled one.
+    [Fact]
+    public void PooledBall_ThrownAgain_FliesAndGrowsAsNew_AndLandsAsAPooledRunner()
+    {
+        using var host = Host(out var spawner);
+        var pool = ObjectPool.Create(BossTemplates.Ball);
+        var waiting = EnemyScene.Runner(spawner, 1, new Vector3(2000f, 0f, 0f));
+        spawner.PoolRegularEnemy(waiting);
+        var ball = pool.Take<EnemyBall>(new Vector3(0f, Height, 0f), Transform.LookRotation(Vector3.UnitZ, Vector3.UnitY))!;
+        ball.Initialize(3);
+        ball.Fall();
+        Assert.True(host.RunUntil(() => ball.IsReleased, 60 * 10));
+        Assert.False(ball.GameObject.ActiveSelf);
+        Assert.Empty(EnemyBall.Live);
+        var landed = Assert.Single(EnemyScene.LivingRunners());
+        Assert.Same(waiting, landed);
+        Assert.Equal(3, landed.power);
+        Assert.True(landed.IsAware);
+
+        var again = pool.Take<EnemyBall>(new Vector3(500f, Height, 0f), Transform.LookRotation(Vector3.UnitZ, Vector3.UnitY))!;
+        Assert.Same(ball, again);
+        again.Initialize(1);
+        Assert.Equal((false, false, 300f), (again.isFalling, again.IsReleased, again.speed));
+        Assert.Equal(Vector3.Zero, again.Transform.LocalScale);
+        Assert.Same(again, Assert.Single(EnemyBall.Live));
+        host.RunFor(1.1f);
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
+        Assert.InRange(again.Transform.Position.Z, 300f, 360f);
+        Assert.Equal(new Vector2(500f, Height), new Vector2(again.Transform.Position.X, again.Transform.Position.Y));
+
+        EnemyBall.DestroyAll();
+        Assert.Empty(EnemyBall.Live);
+        Assert.True(again.IsAlive);
+        Assert.Equal(1, pool.CountInactive);
+    }
 }

@@ -149,10 +149,10 @@ public class FlyingEnemyTests
     }
 
     [Fact]
-    public void ShotDown_ItTumblesOffTheEnemyLayers_ThenSinksAndGoes()
+    public void ShotDown_ItTumblesOffTheEnemyLayers_ThenSinksAndGoesBackToThePool()
     {
         using var host = new HeadlessHost(Time.DefaultFixedDeltaTime);
-        EnemyScene.Build(host);
+        var spawner = EnemyScene.Build(host);
         Probe(new Vector3(0f, 60f, -600f));
         var flyer = Flyer(1, Vector3.Zero, aware: true);
         Assert.True(host.RunUntil(() => flyer.IsWarningShown, 300));
@@ -170,7 +170,9 @@ public class FlyingEnemyTests
         Assert.True(flyer.Transform.Position.Y < 190f);
         Assert.True(MathF.Abs(Quaternion.Dot(turned, flyer.Transform.Rotation)) < 0.99f);
         host.RunFor(FlyingEnemy.TumbleSeconds + FlyingEnemy.SinkSeconds - 1.2f);
-        Assert.True(flyer.IsAlive);
-        Assert.True(host.RunUntil(() => !flyer.IsAlive, 30));
+        Assert.True(flyer.GameObject.ActiveSelf);
+        Assert.True(host.RunUntil(() => !flyer.GameObject.ActiveSelf, 30));
+        Assert.Equal(1, spawner.PooledFlyingCount);
+        Assert.Empty(EnemyBase.AllEnemies);
     }
 }

@@ -176,4 +176,45 @@ public class ShooterHudTests
         Assert.Equal("1", text.Value);
         Assert.NotNull(seconds);
     }
+
+    [Theory]
+    [InlineData(State.Ingame, false)]
+    [InlineData(State.BossStage, false)]
+    [InlineData(State.Finished, true)]
+    [InlineData(State.GameOver, true)]
+    [InlineData(State.RevivalCountdown, true)]
+    [InlineData(State.Score, true)]
+    [InlineData(State.Leaderboard, true)]
+    [InlineData(State.CurrencyFinish, true)]
+    public void DimmedScreens_HideWorldTextsAndTheCrosshair_PlayResumesThem(State state, bool covers)
+    {
+        using var host = new HeadlessHost();
+        var hud = Hud(host);
+        var crosshair = hud.crosshairUI!.GetComponent<CanvasGroup>()!;
+
+        hud.SetState(state);
+        host.Step();
+        Assert.Equal(!covers, RenderSettings.WorldTexts);
+        Assert.Equal(covers ? 0f : 1f, crosshair.Alpha);
+        Assert.True(hud.crosshairUI.GameObject.ActiveSelf); // hidden, still shown as far as the run is concerned
+
+        hud.SetState(State.Ingame);
+        host.Step();
+        Assert.True(RenderSettings.WorldTexts);
+        Assert.Equal(1f, crosshair.Alpha);
+    }
+
+    [Fact]
+    public void CoveredHudGone_WorldTextsShowInTheNextScene()
+    {
+        using var host = new HeadlessHost();
+        var hud = Hud(host);
+        hud.SetState(State.Score);
+        host.Step();
+
+        GameObject.Destroy(hud.GameObject);
+        host.Step();
+
+        Assert.True(RenderSettings.WorldTexts);
+    }
 }

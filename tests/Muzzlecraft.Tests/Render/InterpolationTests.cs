@@ -58,4 +58,65 @@ public class InterpolationTests
         host.RunFrames(3);
         Assert.Equal(r.Transform.Position, r.DrawMatrix(EngineLoop.FixedInterpolation).Translation);
     }
+
+    // A renderer nobody draws is not recorded; once it is drawn again it shows where it is, then
+    // interpolates between the steps that follow, never from a pose recorded before it left.
+    [Theory]
+    [InlineData(0)]  // never drawn before
+    [InlineData(40)] // drawn, then not drawn for 40 frames while it went on moving
+    public void ARendererDrawnAgain_ShowsWhereItIs_ThenInterpolatesTheNextSteps(int drawnFramesBefore)
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var r = RenderScene.Solid("body", Meshes.Box(), new Material(), Vector3.Zero);
+        r.AddComponent<FixedMover>();
+        for (int frame = 0; frame < drawnFramesBefore; frame++)
+        {
+            host.Step();
+            r.DrawMatrix(EngineLoop.FixedInterpolation);
+        }
+        host.RunFrames(40);
+        Assert.Equal(0, RenderRegistry.TrackedRenderers.Count);
+
+        float joinedAt = r.Transform.Position.X;
+        Assert.Equal(joinedAt, r.DrawMatrix(EngineLoop.FixedInterpolation).Translation.X);
+        for (int frame = 0; frame < 12; frame++)
+        {
+            host.Step();
+            float alpha = EngineLoop.FixedInterpolation;
+            float x = r.Transform.Position.X;
+            float drawn = r.DrawMatrix(alpha).Translation.X;
+            // Before its first recorded step it stands where it joined.
+            if (x == joinedAt) Assert.Equal(x, drawn);
+            else Assert.Equal(x - 1f + alpha, drawn, 4);
+        }
+    }
+
+    // An animated limb on a moving body: drawn where it is while frames move it, and interpolated
+    // again soon after they stop (a runner going limp, its limbs left to the physics).
+    [Fact]
+    public void ARendererMovedInFramesToo_IsDrawnWhereItIs_AndInterpolatesSoonAfterTheFramesStop()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var r = RenderScene.Solid("limb", Meshes.Box(), new Material(), Vector3.Zero);
+        r.AddComponent<FixedMover>();
+        var frames = r.AddComponent<FrameMover>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            host.Step();
+            Assert.Equal(r.Transform.Position, r.DrawMatrix(EngineLoop.FixedInterpolation).Translation);
+        }
+
+        frames.Enabled = false;
+        for (int frame = 0; frame < PoseTrackedList<MeshRenderer>.UnrecordedFrames + 3; frame++)
+        {
+            host.Step();
+            r.DrawMatrix(EngineLoop.FixedInterpolation);
+        }
+        for (int frame = 0; frame < 10; frame++)
+        {
+            host.Step();
+            float alpha = EngineLoop.FixedInterpolation;
+            Assert.Equal(r.Transform.Position.X - 1f + alpha, r.DrawMatrix(alpha).Translation.X, 4);
+        }
+    }
 }

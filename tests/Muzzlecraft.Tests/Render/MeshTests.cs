@@ -87,7 +87,7 @@ public class MeshTests
         // Six sides cut the round a little narrower one way.
         RenderScene.AssertClose(fine.Bounds.Size, coarse.Bounds.Size, 0.15f * fine.Bounds.Size.X);
         Assert.Null(Meshes.Box().LowDetail);
-        Assert.Null(Meshes.Sphere(1f, 8).LowDetail);
+        Assert.Null(Meshes.Sphere(1f, 6).LowDetail);
 
         var enemy = Mesh.Combine("enemy", MeshPart.At(fine, Vector3.Zero), MeshPart.At(Meshes.Box(4f, 4f, 4f), new Vector3(0f, 30f, 0f)));
         Assert.NotNull(enemy.LowDetail);

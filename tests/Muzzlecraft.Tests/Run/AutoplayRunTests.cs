@@ -41,6 +41,7 @@ public class AutoplayRunTests
     {
         var result = Play(1, 3);
         Assert.True(result!.Value.Won);
+        Assert.False(result.Value.Revived);
         Assert.Equal(2, LevelManager.CurrentLevel);
     }
 }
@@ -62,5 +63,7 @@ public class AutoplayReviveTests
         d.LoseScreen();
         f.Host.Step();
         Assert.False(d.Result!.Value.Won);
+        // The campaign counts the levels that caught the bot, saved or not.
+        Assert.True(d.Result.Value.Revived);
     }
 }

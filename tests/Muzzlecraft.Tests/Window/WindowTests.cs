@@ -45,6 +45,24 @@ public sealed class WindowTests : IDisposable
         Assert.True(deckPixels > png.Width * png.Height / 10, $"only {deckPixels} deck-coloured pixels");
     }
 
+    // Xvfb draws with Mesa on the processor, where every sample is one more pixel to fill: the
+    // scene goes without unless --msaa asks, and then the driver's count is the one reported.
+    [WindowFact]
+    public void AntiAliasing_OffOnTheSoftwareRendererUnlessAskedFor()
+    {
+        string Stats(params string[] extra)
+        {
+            var result = DesktopProcess.Run(
+                ["--scene", "showcase", "--frames", "70", "--frame-stats", "--data-dir", Path.Combine(m_Dir, "data"), .. extra],
+                underXvfb: WindowFactAttribute.HasXvfb);
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Errors}");
+            return result.Output;
+        }
+        Assert.Contains("no anti-aliasing", Stats());
+        Assert.Contains("x multisampled", Stats("--msaa", "4"));
+        Assert.Contains("no anti-aliasing", Stats("--msaa", "0"));
+    }
+
     [WindowFact]
     public void Boot_OpensTheConstructionScreenInTheWindow()
     {
@@ -99,6 +117,8 @@ public sealed class WindowTests : IDisposable
     [InlineData("'yes'", "--headless=yes")]
     [InlineData("'stray'", "stray")]
     [InlineData("--screenshot shot: needs a file name ending in .png", "--screenshot", "shot")]
+    [InlineData("--msaa 3: needs 0, 2, 4 or 8", "--msaa", "3")]
+    [InlineData("--msaa -4: needs 0, 2, 4 or 8", "--msaa=-4")]
     public void BadCommandLine_ExitsWithTwoBeforeAnyWindow(string says, params string[] args)
     {
         // No display: a run that got as far as the window would fail with another code.

@@ -102,6 +102,8 @@ public static class EnemyTemplates
 
         var animator = go.AddComponent<Animator>();
         animator.Controller = RunnerAnimations.Controller;
+        // A crowd is mostly off screen or far away; only the runners seen are posed.
+        animator.CullingMode = AnimatorCullingMode.PoseWhenVisible;
 
         var label = Child(go, "HealthText", new Vector3(0f, 2.45f, 0f)).AddComponent<TextMesh>();
         label.Size = 0.6f;

@@ -48,6 +48,14 @@ internal static class HudWidgets
         return image;
     }
 
+    /// <summary>A screen's dim over the world: world labels and the crosshair do not show through it.</summary>
+    public static Image Cover(Component parent, Color color)
+    {
+        var image = Fill(parent, "Dim", color);
+        image.AddComponent<WorldCover>();
+        return image;
+    }
+
     public static Image Shape(Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color color, Sprite sprite)
     {
         var image = Box(parent, name, anchor, offset, size).AddComponent<Image>();

@@ -31,10 +31,12 @@ public static class PauseMenuBuilder
     static PauseMenu Build(GameObject go, ShooterDirector? director)
     {
         var rect = go.AddComponent<RectTransform>();
-        go.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.Expand = true;
 
         var root = Stretch(rect, "Root");
-        Fill(root, "Dim", Dim);   // also keeps clicks from the run behind
+        Cover(root, Dim);   // also keeps clicks from the run behind
         var card = Box(root, "Card", Centre, new Vector2(0f, 40f), new Vector2(820f, 1080f));
         var cardImage = card.AddComponent<Image>();
         cardImage.Color = s_Card;

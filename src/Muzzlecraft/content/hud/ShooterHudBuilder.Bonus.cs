@@ -25,7 +25,7 @@ public static partial class ShooterHudBuilder
     static GameObject BuildCurrencyFinish(RectTransform parent, UIShooterCanvas hud)
     {
         var screen = Stretch(parent, "CurrencyFinish");
-        Fill(screen, "Dim", Dim);
+        Cover(screen, Dim);
         var offer = screen.AddComponent<BonusRVScript>();
         var content = Stretch(screen, "Offer");
         offer.parent = content.GameObject;

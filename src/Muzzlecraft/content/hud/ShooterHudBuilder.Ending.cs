@@ -24,7 +24,7 @@ public static partial class ShooterHudBuilder
         Color face, Color deep, Color caption, out Button? next)
     {
         var screen = Stretch(parent, name);
-        Fill(screen, "Dim", dim);
+        Cover(screen, dim);
         Icon(screen, "Icon", icon, Centre, new Vector2(0f, 330f), iconSize, iconColor);
         Headline(screen, "Title", titleKey, Centre, new Vector2(0f, 90f), new Vector2(960f, 150f), 110f, Paper);
         var button = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -320f), new Vector2(620f, 170f), face, deep, caption);
@@ -37,7 +37,7 @@ public static partial class ShooterHudBuilder
     static GameObject BuildRevival(RectTransform parent, UIShooterCanvas hud)
     {
         var screen = Stretch(parent, "RevivalCountdown");
-        Fill(screen, "Dim", Dim);
+        Cover(screen, Dim);
         Headline(screen, "Title", "Ingame.SecondChance", Centre, new Vector2(0f, 560f), new Vector2(960f, 150f), 110f, Paper);
 
         var ring = Box(screen, "Countdown", Centre, new Vector2(0f, 150f), new Vector2(440f, 440f));

@@ -22,7 +22,7 @@ public static partial class ShooterHudBuilder
     static GameObject BuildLeaderboard(RectTransform parent, UIShooterCanvas hud)
     {
         var screen = Stretch(parent, "Leaderboard");
-        Fill(screen, "Dim", Dim);
+        Cover(screen, Dim);
         Headline(screen, "Title", "Leaderboard.Title", Centre, new Vector2(0f, 760f), new Vector2(900f, 140f), 100f, Paper);
         var runScore = Headline(screen, "RunScore", null, Centre, new Vector2(0f, 640f), new Vector2(600f, 100f), 72f, Accent);
 
@@ -53,7 +53,7 @@ public static partial class ShooterHudBuilder
         board.m_RankCohortObject = badge.GameObject;
         badge.GameObject.SetActive(false);
 
-        var next = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -760f), new Vector2(620f, 170f), Go, GoDeep, Paper);
+        var next = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -700f), new Vector2(620f, 170f), Go, GoDeep, Paper);
         var nextGroup = Group(next.GetComponent<RectTransform>()!, alpha: 0f, interactable: false);
         hud.m_LeaderboardContinue = next;
         AutoplayButton.Mark(next);

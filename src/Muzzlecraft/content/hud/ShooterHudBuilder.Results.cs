@@ -13,7 +13,7 @@ public static partial class ShooterHudBuilder
     static GameObject BuildScore(RectTransform parent, UIShooterCanvas hud)
     {
         var screen = Stretch(parent, "Score");
-        Fill(screen, "Dim", Dim);
+        Cover(screen, Dim);
         var view = screen.AddComponent<ScoreView>();
         view._uiShooterCanvas = hud;
 

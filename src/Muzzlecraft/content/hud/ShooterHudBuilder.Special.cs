@@ -12,8 +12,8 @@ public static partial class ShooterHudBuilder
     static GameObject BuildPlayingOnly(RectTransform parent)
     {
         var root = Stretch(parent, "PlayingOnly");
-        SpecialIndicator(root, BulletManager.BulletType.Fire, new Vector2(130f, 150f), new Color(1f, 0.45f, 0.2f, 1f));
-        SpecialIndicator(root, BulletManager.BulletType.Bomb, new Vector2(330f, 150f), new Color(0.62f, 0.62f, 0.7f, 1f));
+        SpecialIndicator(root, BulletManager.BulletType.Fire, new Vector2(130f, 250f), new Color(1f, 0.45f, 0.2f, 1f));
+        SpecialIndicator(root, BulletManager.BulletType.Bomb, new Vector2(330f, 250f), new Color(0.62f, 0.62f, 0.7f, 1f));
         return root.GameObject;
     }
 

@@ -29,13 +29,15 @@ public static partial class ShooterHudBuilder
         var rect = root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
+        // Its screens stack down the full reference height (the leaderboard's Continue sits low).
+        canvas.Expand = true;
         var hud = root.AddComponent<UIShooterCanvas>();
         hud.canvas = canvas;
 
         hud.m_FreezeBorder = Border(rect, "FreezeBorder", Frost);
         hud.m_DangerBorder = Border(rect, "DangerBorder", Danger);
 
-        // Under the screens, so the end screens' dim covers it.
+        // Under the screens; their dims hide it altogether (HiddenUnderWorldCover).
         hud.crosshairUI = BuildCrosshair(rect, hud);
         hud.m_PlayingOnly = BuildPlayingOnly(rect);
         var screens = Stretch(rect, "Screens");
@@ -100,16 +102,24 @@ public static partial class ShooterHudBuilder
         }), parent.Transform);
     }
 
-    /// <summary>Where the kit's cross-promotion tile sits on the end screens: low right, higher on the game-over screen.</summary>
+    /// <summary>
+    /// Where the kit's cross-promotion tile sits on the end screens, measured from the middle of the
+    /// right edge as the screens' buttons are: beside the leaderboard's Continue, below the game-over
+    /// one; always above the ad banner.
+    /// </summary>
     static CrossPromoPlacer BuildCrossPromoSlot(RectTransform parent)
     {
-        var slot = Box(parent, "CrossPromoSlot", new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(240f, 240f));
+        var slot = Box(parent, "CrossPromoSlot", new Vector2(1f, 0.5f), CrossPromoBeside, new Vector2(CrossPromoSize, CrossPromoSize));
         slot.AddComponent<CrossPromoSlot>();
         var placer = slot.AddComponent<CrossPromoPlacer>();
-        placer.defaultPos = new Vector2(-40f, 60f);
-        placer.failPos = new Vector2(-40f, 330f);
+        placer.defaultPos = CrossPromoBeside;
+        placer.failPos = CrossPromoBelow;
         return placer;
     }
+
+    internal const float CrossPromoSize = 180f;
+    static readonly Vector2 CrossPromoBeside = new(-30f, -700f);
+    static readonly Vector2 CrossPromoBelow = new(-30f, -560f);
 
     static RectTransform BuildCrosshair(RectTransform parent, UIShooterCanvas hud)
     {
@@ -126,6 +136,8 @@ public static partial class ShooterHudBuilder
         shadow.EffectDistance = new Vector2(0f, -5f);
         shadow.EffectColor = new Color(0f, 0f, 0f, 0.35f);
         hud.animator = HudAnimations.CrosshairAnimator(rect.GameObject);
+        // It aims into the world, so a screen's dim hides it like the world's labels.
+        rect.AddComponent<HiddenUnderWorldCover>();
         rect.GameObject.SetActive(false);
         return rect;
     }

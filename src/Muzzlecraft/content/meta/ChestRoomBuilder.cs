@@ -33,7 +33,9 @@ public static class ChestRoomBuilder
     static void Build(GameObject go)
     {
         var rect = go.AddComponent<RectTransform>();
-        go.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        canvas.Expand = true;
         var group = go.AddComponent<CanvasGroup>();
         var adapter = go.AddComponent<ChestRoomAdapter>();
         adapter.canvasGroup = group;

@@ -7,7 +7,7 @@ namespace Muzzlecraft.Engine;
 /// several, and once per pass of a looping clip), follows the first transition whose conditions
 /// hold, and poses the object. Parameters never set read as false / 0.
 /// </summary>
-public sealed class Animator : Component
+public sealed partial class Animator : Component
 {
     readonly Dictionary<string, bool> m_Bools = new();
     readonly Dictionary<string, float> m_Floats = new();
@@ -97,7 +97,8 @@ public sealed class Animator : Component
         var step = MathF.Max(0f, dt * Speed * m_State.Speed * paced);
         AdvanceClip(step);
         TakeTransition();
-        PoseNow();
+        if (ShouldPose()) PoseNow();
+        else m_PoseSkipped = true;
     }
 
     void AdvanceClip(float step)
@@ -213,6 +214,7 @@ public sealed class Animator : Component
     void PoseNow()
     {
         var clip = m_State?.Clip;
+        m_PoseSkipped = false;
         if (clip?.Pose == null || !IsAlive) return;
         try { clip.Pose(GameObject, m_Time); }
         catch (Exception e) { Log.Exception(e, $"Pose of '{clip.Name}' on '{Name}'"); }

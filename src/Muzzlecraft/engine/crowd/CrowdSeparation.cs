@@ -10,7 +10,8 @@ namespace Muzzlecraft.Engine;
 /// push is added to the bodies' horizontal velocity, capped, and taken off again after the step. The push moves a body for that one step only, so
 /// a body that nothing else drives (a stunned runner) does not gather speed from a pile: it
 /// presses but never flies apart. The pairs are found on a uniform grid
-/// hashed into fixed arrays, so the pass allocates nothing once its arrays have grown.
+/// hashed into fixed arrays, once a step (the passes walk the same neighbour lists), so the pass
+/// allocates nothing once its arrays have grown.
 /// </summary>
 public sealed class CrowdSeparation : IEngineSystem
 {
@@ -33,10 +34,16 @@ public sealed class CrowdSeparation : IEngineSystem
     Vector2[] m_Push = new Vector2[64];
     Vector2[] m_Delta = new Vector2[64];
     float[] m_InverseMass = new float[64];
+    float[] m_Radius = new float[64];
+    float[] m_Height = new float[64];
     int[] m_Next = new int[64];
     long[] m_CellKey = new long[128];
     int[] m_CellHead = new int[128];
     float m_Cell = 1f;
+    // Each agent's neighbours of higher slot in the nine cells around it, found once a step and
+    // walked by every relaxation pass: agent i's run is m_Candidates[m_CandidateStart[i]..m_CandidateStart[i + 1]).
+    int[] m_CandidateStart = new int[65];
+    int[] m_Candidates = new int[256];
 
     public int Count => m_Agents.Count;
 
@@ -86,6 +93,7 @@ public sealed class CrowdSeparation : IEngineSystem
         if (n < 2) return;
         Gather(n);
         BuildGrid(n);
+        FindCandidates(n);
         int pairs = 0;
         for (int pass = 0; pass < Iterations; pass++)
         {
@@ -111,7 +119,10 @@ public sealed class CrowdSeparation : IEngineSystem
             m_Push = new Vector2[size];
             m_Delta = new Vector2[size];
             m_InverseMass = new float[size];
+            m_Radius = new float[size];
+            m_Height = new float[size];
             m_Next = new int[size];
+            m_CandidateStart = new int[size + 1];
         }
         float largest = 1f;
         float dt = Time.FixedDeltaTime;
@@ -127,6 +138,8 @@ public sealed class CrowdSeparation : IEngineSystem
             // Shares follow the square root of the masses: heavier agents still shove lighter ones,
             // but a light one caught between heavy ones is not squeezed into them.
             m_InverseMass[i] = moves ? 1f / MathF.Sqrt(body!.Mass) : 0f;
+            m_Radius[i] = agent.Radius;
+            m_Height[i] = agent.Height;
             if (agent.Radius > largest) largest = agent.Radius;
         }
         // Cells as wide as the widest agent: overlapping agents are always in neighbouring cells.
@@ -173,44 +186,61 @@ public sealed class CrowdSeparation : IEngineSystem
         }
     }
 
+    // The cells come from where the step started (a push is small next to a cell), so the
+    // neighbours to test are the same in every pass.
+    void FindCandidates(int n)
+    {
+        int count = 0;
+        for (int i = 0; i < n; i++)
+        {
+            m_CandidateStart[i] = count;
+            var p = m_Position[i];
+            int cx = (int)MathF.Floor(p.X / m_Cell), cz = (int)MathF.Floor(p.Z / m_Cell);
+            for (int dx = -1; dx <= 1; dx++)
+            for (int dz = -1; dz <= 1; dz++)
+            {
+                int slot = FindCell(Key(cx + dx, cz + dz), insert: false);
+                if (slot < 0) continue;
+                for (int j = m_CellHead[slot]; j >= 0; j = m_Next[j])
+                {
+                    if (j <= i) continue; // each pair once
+                    if (count == m_Candidates.Length) Array.Resize(ref m_Candidates, count * 2);
+                    m_Candidates[count++] = j;
+                }
+            }
+        }
+        m_CandidateStart[n] = count;
+    }
+
     int PushNeighbours(int i)
     {
         var p = m_Position[i];
-        // Cells come from where the pass started; a push is small next to a cell.
-        int cx = (int)MathF.Floor(p.X / m_Cell), cz = (int)MathF.Floor(p.Z / m_Cell);
         p.X += m_Push[i].X;
         p.Z += m_Push[i].Y;
-        var a = m_Agents[i];
+        float radius = m_Radius[i], height = m_Height[i];
         int pairs = 0;
-        for (int dx = -1; dx <= 1; dx++)
-        for (int dz = -1; dz <= 1; dz++)
+        for (int k = m_CandidateStart[i], end = m_CandidateStart[i + 1]; k < end; k++)
         {
-            int slot = FindCell(Key(cx + dx, cz + dz), insert: false);
-            if (slot < 0) continue;
-            for (int j = m_CellHead[slot]; j >= 0; j = m_Next[j])
-            {
-                if (j <= i) continue; // each pair once
-                var b = m_Agents[j];
-                var q = m_Position[j];
-                q.X += m_Push[j].X;
-                q.Z += m_Push[j].Y;
-                // Apart in height (one on a step above the other, one falling past): no push.
-                if (q.Y > p.Y + a.Height || p.Y > q.Y + b.Height) continue;
-                float reach = a.Radius + b.Radius;
-                var d = new Vector2(p.X - q.X, p.Z - q.Z);
-                float distSq = d.LengthSquared();
-                if (distSq >= reach * reach) continue;
-                float wa = m_InverseMass[i], wb = m_InverseMass[j];
-                float total = wa + wb;
-                if (total <= 0f) continue;
-                float dist = MathF.Sqrt(distSq);
-                // Two agents on the same spot part along a direction fixed by their slots.
-                var normal = dist > 1e-4f ? d / dist : new Vector2(MathF.Cos(i * 2.399f + j), MathF.Sin(i * 2.399f + j));
-                var push = normal * (reach - dist);
-                m_Delta[i] += push * (wa / total);
-                m_Delta[j] -= push * (wb / total);
-                pairs++;
-            }
+            int j = m_Candidates[k];
+            var q = m_Position[j];
+            q.X += m_Push[j].X;
+            q.Z += m_Push[j].Y;
+            // Apart in height (one on a step above the other, one falling past): no push.
+            if (q.Y > p.Y + height || p.Y > q.Y + m_Height[j]) continue;
+            float reach = radius + m_Radius[j];
+            var d = new Vector2(p.X - q.X, p.Z - q.Z);
+            float distSq = d.LengthSquared();
+            if (distSq >= reach * reach) continue;
+            float wa = m_InverseMass[i], wb = m_InverseMass[j];
+            float total = wa + wb;
+            if (total <= 0f) continue;
+            float dist = MathF.Sqrt(distSq);
+            // Two agents on the same spot part along a direction fixed by their slots.
+            var normal = dist > 1e-4f ? d / dist : new Vector2(MathF.Cos(i * 2.399f + j), MathF.Sin(i * 2.399f + j));
+            var push = normal * (reach - dist);
+            m_Delta[i] += push * (wa / total);
+            m_Delta[j] -= push * (wb / total);
+            pairs++;
         }
         return pairs;
     }

@@ -7,14 +7,18 @@ namespace Muzzlecraft.Engine;
 /// the material as assigned, possibly shared with other renderers; reading <see cref="Material"/>
 /// the first time makes a copy for this renderer alone, so changing it leaves the others alone.
 /// </summary>
-public sealed class MeshRenderer : Component, IRenderListed
+public sealed class MeshRenderer : Component, IRenderListed, IPoseTracked
 {
     Material? m_Shared;
     Material? m_Instance;
     internal PoseTrack m_Pose;
+    int m_VisibleFrame = int.MinValue;
+    /// <summary>The animator whose pose this renderer shows, when it poses only what is seen.</summary>
+    internal Animator? m_CullingAnimator;
     int m_ListIndex = -1;
 
     int IRenderListed.ListIndex { get => m_ListIndex; set => m_ListIndex = value; }
+    ref PoseTrack IPoseTracked.Pose => ref m_Pose;
 
     public Mesh? Mesh { get; set; }
 
@@ -64,8 +68,29 @@ public sealed class MeshRenderer : Component, IRenderListed
         }
     }
 
-    /// <summary>The world matrix to draw with this frame (interpolated between fixed steps).</summary>
-    internal Matrix4x4 DrawMatrix(float alpha) => m_Pose.DrawMatrix(Transform, alpha);
+    /// <summary>
+    /// The world matrix to draw with this frame (interpolated between fixed steps). Asking for it
+    /// is what makes the fixed steps record this renderer's poses, from the next step on.
+    /// </summary>
+    internal Matrix4x4 DrawMatrix(float alpha)
+    {
+        RenderRegistry.TrackedRenderers.Ask(this);
+        return m_Pose.DrawMatrix(Transform, alpha);
+    }
+
+    /// <summary>Frames a renderer counts as visible after it was last drawn.</summary>
+    internal const int VisibleFrames = 1;
+
+    /// <summary>True when a camera drew this renderer in the last frame (the host says so while drawing).</summary>
+    public bool IsVisible => m_VisibleFrame >= Time.FrameCount - VisibleFrames;
+
+    /// <summary>The host drew this renderer this frame: it was inside a camera's view.</summary>
+    internal void MarkVisible()
+    {
+        int frame = Time.FrameCount;
+        m_VisibleFrame = frame;
+        if (m_CullingAnimator != null) m_CullingAnimator.m_SeenFrame = frame;
+    }
 
     protected internal override void OnEnable()
     {
@@ -73,5 +98,9 @@ public sealed class MeshRenderer : Component, IRenderListed
         RenderRegistry.Renderers.Add(this);
     }
 
-    protected internal override void OnDisable() => RenderRegistry.Renderers.Remove(this);
+    protected internal override void OnDisable()
+    {
+        RenderRegistry.Renderers.Remove(this);
+        RenderRegistry.TrackedRenderers.Remove(this);
+    }
 }

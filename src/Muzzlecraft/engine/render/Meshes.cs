@@ -50,9 +50,10 @@ public static partial class Meshes
             mesh = build(key);
             s_Cache.Set(key, mesh);
         }
-        // Round shapes get a coarse twin at half the segments for when they are small on screen.
-        if (key.Segments >= 2 * MinLowDetailSegments && mesh.LowDetail == null)
-            mesh.LowDetail = Cached(key with { Segments = key.Segments / 2 }, build);
+        // Round shapes get a coarse twin, half the segments but no fewer than six, for when they
+        // are small on screen: a runner's limbs and eyes are most of a far crowd's triangles.
+        if (key.Segments > MinLowDetailSegments && mesh.LowDetail == null)
+            mesh.LowDetail = Cached(key with { Segments = Math.Max(MinLowDetailSegments, key.Segments / 2) }, build);
         return mesh;
     }
 

@@ -9,6 +9,12 @@ namespace Muzzlecraft.Engine;
 /// </summary>
 internal struct PoseTrack
 {
+    /// <summary>Slot + 1 in a <see cref="PoseTrackedList{T}"/>; 0 while its poses are not recorded.</summary>
+    internal int m_TrackedSlot;
+    /// <summary>The last frame the host asked for the pose to draw.</summary>
+    internal int m_AskedFrame;
+    /// <summary>Until this frame the poses are not recorded: they were found moved outside the steps.</summary>
+    internal int m_UnrecordedUntil;
     int m_Version;
     bool m_Moving;
     Vector3 m_PrevPosition, m_Position;
@@ -45,6 +51,9 @@ internal struct PoseTrack
         m_Version = t.Version;
         m_Moving = true;
     }
+
+    /// <summary>True when the recorded poses are of no use to the draw: the transform moved outside the steps since.</summary>
+    public readonly bool IsStale(Transform t) => t.Version != m_Version;
 
     /// <summary>True when the transform moved in the last fixed step and not since.</summary>
     public readonly bool IsInterpolating(Transform t) => m_Moving && t.Version == m_Version;

@@ -13,6 +13,10 @@ internal static class RenderRegistry
     internal static readonly RenderList<ParticleSystem> ParticleSystems = new();
     internal static readonly RenderList<TrailRenderer> Trails = new();
 
+    /// <summary>The renderers and texts drawn lately, whose fixed-step poses are recorded.</summary>
+    internal static readonly PoseTrackedList<MeshRenderer> TrackedRenderers = new();
+    internal static readonly PoseTrackedList<TextMesh> TrackedTexts = new();
+
     [ClassReset]
     internal static void Reset()
     {
@@ -22,5 +26,7 @@ internal static class RenderRegistry
         Texts.Clear();
         ParticleSystems.Clear();
         Trails.Clear();
+        TrackedRenderers.Clear();
+        TrackedTexts.Clear();
     }
 }

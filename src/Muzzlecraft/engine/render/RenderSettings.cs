@@ -29,10 +29,17 @@ public static class RenderSettings
 
     public const float DefaultLowDetailBelow = 0.08f;
 
+    /// <summary>
+    /// Whether world texts are drawn. A screen that covers the world with a see-through dim turns
+    /// them off: labels read like UI, and through a dim they would seem to lie on the screen.
+    /// </summary>
+    public static bool WorldTexts { get; set; } = true;
+
     [ClassReset]
     internal static void Reset()
     {
         LowDetailBelow = DefaultLowDetailBelow;
+        WorldTexts = true;
         SkyTopColor = s_DefaultSkyTop;
         SkyBottomColor = s_DefaultSkyBottom;
         Fog = false;

@@ -2,7 +2,7 @@ namespace Muzzlecraft.Engine;
 
 /// <summary>
 /// The render model's part of the frame loop: after each fixed step's physics it records the
-/// poses of everything drawn (for interpolation), and once per frame after the after-frame hooks
+/// poses of everything being drawn (for interpolation), and once per frame after the after-frame hooks
 /// it advances particles and records trails. Drawing itself is the host's.
 /// </summary>
 internal sealed class RenderSystem : IEngineSystem
@@ -14,18 +14,9 @@ internal sealed class RenderSystem : IEngineSystem
 
     public void FixedStep()
     {
-        var renderers = RenderRegistry.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            r.m_Pose.RecordFixed(r.Transform);
-        }
-        var texts = RenderRegistry.Texts;
-        for (int i = 0; i < texts.Count; i++)
-        {
-            var t = texts[i];
-            t.m_Pose.RecordFixed(t.Transform);
-        }
+        // Only what the host is drawing: the rest is drawn where it is when it shows again.
+        RenderRegistry.TrackedRenderers.RecordFixed();
+        RenderRegistry.TrackedTexts.RecordFixed();
         var trails = RenderRegistry.Trails;
         for (int i = 0; i < trails.Count; i++)
         {

@@ -8,7 +8,7 @@ namespace Muzzlecraft.Engine;
 /// <see cref="Version"/> moves, which happens only when the text itself changes: colour, size
 /// and pose are applied when drawing.
 /// </summary>
-public sealed class TextMesh : Component, IRenderListed
+public sealed class TextMesh : Component, IRenderListed, IPoseTracked
 {
     string m_Text = string.Empty;
     bool m_Outline = true;
@@ -16,6 +16,7 @@ public sealed class TextMesh : Component, IRenderListed
     int m_ListIndex = -1;
 
     int IRenderListed.ListIndex { get => m_ListIndex; set => m_ListIndex = value; }
+    ref PoseTrack IPoseTracked.Pose => ref m_Pose;
 
     /// <summary>Lines separated by '\n'. Setting the same text again changes nothing.</summary>
     public string Text
@@ -55,9 +56,18 @@ public sealed class TextMesh : Component, IRenderListed
         }
     }
 
-    internal Vector3 DrawPosition(float alpha) => m_Pose.DrawPosition(Transform, alpha);
+    /// <summary>Where to draw this frame; asking makes the fixed steps record this text's poses (see <see cref="MeshRenderer"/>).</summary>
+    internal Vector3 DrawPosition(float alpha)
+    {
+        RenderRegistry.TrackedTexts.Ask(this);
+        return m_Pose.DrawPosition(Transform, alpha);
+    }
 
-    internal Quaternion DrawRotation(float alpha) => m_Pose.DrawRotation(Transform, alpha);
+    internal Quaternion DrawRotation(float alpha)
+    {
+        RenderRegistry.TrackedTexts.Ask(this);
+        return m_Pose.DrawRotation(Transform, alpha);
+    }
 
     protected internal override void OnEnable()
     {
@@ -65,5 +75,9 @@ public sealed class TextMesh : Component, IRenderListed
         RenderRegistry.Texts.Add(this);
     }
 
-    protected internal override void OnDisable() => RenderRegistry.Texts.Remove(this);
+    protected internal override void OnDisable()
+    {
+        RenderRegistry.Texts.Remove(this);
+        RenderRegistry.TrackedTexts.Remove(this);
+    }
 }

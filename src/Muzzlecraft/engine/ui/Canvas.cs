@@ -21,10 +21,20 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>
+    /// Scales by the smaller of the width and height ratios instead of blending them, so the whole
+    /// reference rectangle always fits and the canvas is at least that large both ways: for screens
+    /// laid out to the reference's full height, which a blend squeezes on windows wider than it.
+    /// </summary>
+    public bool Expand { get; set; }
+
     public int SortOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => ComputeScaleFactor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
+    public float ScaleFactor => Expand
+        ? ComputeExpandFactor(Screen.Width, Screen.Height, ReferenceResolution)
+        : ComputeScaleFactor(Screen.Width, Screen.Height, ReferenceResolution, MatchWidthOrHeight);
 
     /// <summary>The canvas size in canvas units (the window divided by the scale factor).</summary>
     public Vector2 Size
@@ -43,6 +53,12 @@ public sealed class Canvas : Component
         var h = MathF.Log2(Math.Max(1, screenHeight) / reference.Y);
         var m = Math.Clamp(match, 0f, 1f);
         return MathF.Pow(2f, w + (h - w) * m);
+    }
+
+    public static float ComputeExpandFactor(int screenWidth, int screenHeight, Vector2 reference)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f) return 1f;
+        return MathF.Min(Math.Max(1, screenWidth) / reference.X, Math.Max(1, screenHeight) / reference.Y);
     }
 
     /// <summary>Active canvases in drawing order: lowest sort order first, ties in the order they were enabled.</summary>

@@ -23,6 +23,7 @@ public static class NotificationsRewardPopupBuilder
         var rect = go.AddComponent<RectTransform>();
         rect.Stretch();
         var root = UiBuilder.Fill(rect, "Root", new Color(0.05f, 0.06f, 0.1f, 0.7f));
+        root.AddComponent<UI.WorldCover>();
         var card = UiBuilder.Panel(root, "Card", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(820f, 760f), Color.FromHex("#2B3142"), radius: 60f);
         UiBuilder.Label(card, "Title", LocalizationManager.GetLocalized("Notification.WelcomeBack"), 72f, UiBuilder.Paper,
             new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(760f, 100f)).Bold = true;

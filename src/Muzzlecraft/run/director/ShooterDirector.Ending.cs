@@ -208,6 +208,7 @@ public sealed partial class ShooterDirector
     {
         var score = ScoreManager.Instance;
         return new RunResult(m_RunLevel, m_result, m_FinishSeconds, score.defeatedEnemies, score.currentScore,
-            CurrencyManager.Instance.currentCurrency, gun != null ? gun.RateOfFire : 0f);
+            CurrencyManager.Instance.currentCurrency, gun != null ? gun.RateOfFire : 0f,
+            m_RewardedRevivalState == RVRevivalState.Success, m_RunIsBreaker);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
 using Muzzlecraft.Flow;
+using Muzzlecraft.Meta.Flags;
 using Muzzlecraft.Services;
 using Muzzlecraft.Weapon;
 
@@ -12,6 +13,7 @@ public sealed partial class ShooterDirector
     Action? m_OnShot, m_OnDisconnected, m_OnReconnected;
     bool m_StartedUp;
     int m_RunLevel;
+    bool m_RunIsBreaker;
 
     /// <summary>Game time when the run began; the run's length is counted from here.</summary>
     public float RunStartTime { get; private set; }
@@ -68,6 +70,8 @@ public sealed partial class ShooterDirector
         BulletManager.IsConstructorMode = false;
         RunStartTime = Time.CurrentTime;
         m_RunLevel = LevelManager.CurrentLevel;
+        // Read before the outcome moves the streak on.
+        m_RunIsBreaker = ABManager.Instance.WinstreakBreaker && LevelManager.IsWinstreakBreakerLevel;
         if (levelConstructor != null) levelConstructor.ConstructLevel();
         else Log.Error("ShooterDirector: no level constructor; there is no level to ride");
         StartCoroutine(MoveThroughLevel());

@@ -12,10 +12,13 @@ internal static partial class KitPlaceholders
     static readonly Color s_Tag = new(0.2f, 0.22f, 0.27f, 0.92f);
     static readonly Color s_TagText = new(0.86f, 0.88f, 0.92f, 1f);
 
+    /// <summary>The banner strip's height in canvas units (its canvas blends width and height).</summary>
+    public const float BannerHeight = 110f;
+
     static GameObject BuildBanner()
     {
         var canvas = PersistentCanvas("OrvaneBanner");
-        var strip = UiBuilder.Box(canvas, "Strip", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 110f));
+        var strip = UiBuilder.Box(canvas, "Strip", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BannerHeight));
         strip.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
         strip.AddComponent<Image>().Color = s_Tag;
         UiBuilder.Label(strip, "Caption", LocalizationManager.GetLocalized("Ads.Tag"), 44f, s_TagText).Bold = true;

@@ -59,7 +59,7 @@ public static class PartMerge
             Scale(bMesh, 1f + 0.25f * t);
             Blend(current, from, to, 0.5f + 0.5f * t);
             t += JoinRate * Time.DeltaTime;
-            if (t >= 1f) Grow(a, ref from, ref to);
+            if (t >= 1f) Grow(a, b, ref from, ref to);
             yield return null;
         } while (t < 1f);
 
@@ -80,15 +80,30 @@ public static class PartMerge
         a.OnConstructionChanged();
     }
 
-    // The join's peak: the part's numbers and label change, and its look heads for the next material.
-    static void Grow(ModPart a, ref Material from, ref Material to)
+    // The join's peak: the part's numbers and label change, its look heads for the next material,
+    // and the player sees and hears it grow.
+    static void Grow(ModPart a, ModPart b, ref Material from, ref Material to)
     {
         a.add = MergeRules.NextAdd(a.add);
+        var text = MergeRules.Label(a.add, a.childConnections.Count);
         var label = a.MultiplierLabel;
-        if (label != null) label.Text = MergeRules.Label(a.add, a.childConnections.Count);
+        if (label != null)
+        {
+            label.Text = text;
+            label.Transform.DOKill(complete: true);
+            label.Transform.DOPunchScale(new Vector3(0.9f), 0.4f, 6, 0.8f);
+        }
+        // The absorbed part shrinks away from here on; its old number would linger beside the new one.
+        var old = b.MultiplierLabel;
+        if (old != null) old.Enabled = false;
         from = to;
         to = a.m_MergeMaterials[a.m_MergeStep];
         a.m_InitialMaterial = to;
+
+        var at = label != null ? label.Transform.Position : a.Transform.Position + a.CenterOffset;
+        MergePop.Spawn(at, text, to.GetColor(Material.ColorName));
+        SoundManager.PlaySound(SoundManager.Sound.Positive);
+        VibrationManager.Vibrate(HapticTypes.LightImpact);
     }
 
     static void Scale(MeshRenderer? mesh, float s)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Muzzlecraft.Content.Scenes.Construction;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Weapon;
 
 namespace Muzzlecraft.Tests.Weapon.Constructor;
 
@@ -44,5 +45,54 @@ public class ScreenOverlapTests
             Assert.True(rect.Intersect(grid).Width <= 0f, $"{card} {rect.X:0}..{rect.XMax:0} over the grid {grid.X:0}..{grid.XMax:0} at {width}×{height}");
             Assert.InRange(rect.X, 0f, width - rect.Width);
         }
+    }
+
+    /// <summary>The picture of every loose part's meshes, in window pixels.</summary>
+    static Rect PartPicture(ConstructionFixture f, ModPart part)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var r in part.GameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            var b = r.Bounds;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var p = f.ScreenOf(corner);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
+    // Window shapes the game area takes: tall and narrow, 3:4 (the widest; a landscape window is
+    // pillarboxed to it), and the pillarboxed areas of 800×600, 1280×720 and 1920×1080.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(432, 960)]
+    [InlineData(600, 800)]
+    [InlineData(450, 600)]
+    [InlineData(540, 720)]
+    [InlineData(810, 1080)]
+    public void PlayAndPlate_StayOffTheTable(int width, int height)
+    {
+        // Level 12 lays out two rows of parts.
+        using var f = new ConstructionFixture(level: 12);
+        Screen.SetSize(width, height);
+        f.Host.RunFrames(2);
+
+        var play = ScreenRectOf("PlayButton");
+        var plate = ScreenRectOf("RateOfFirePlate");
+        var parts = f.Constructor.SpawnedParts;
+        Assert.True(parts.Count >= 5, $"{parts.Count} parts");
+        foreach (var part in parts)
+        {
+            var picture = PartPicture(f, part);
+            Assert.True(picture.Y > play.YMax, $"{part.Name} reaches down to {picture.Y:0}, Play's top is {play.YMax:0} at {width}×{height}");
+            Assert.InRange(picture.X, 0f, width - picture.Width);
+        }
+        var grid = GridPicture(f);
+        Assert.True(grid.YMax < plate.Y, $"grid up to {grid.YMax:0}, the plate's bottom at {plate.Y:0} at {width}×{height}");
     }
 }

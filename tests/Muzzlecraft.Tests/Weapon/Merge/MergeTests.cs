@@ -1,5 +1,6 @@
 using System.Numerics;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Meta.Audio;
 using Muzzlecraft.Tests.Services;
 using Muzzlecraft.Tests.Weapon.Graph;
 using Muzzlecraft.Weapon;
@@ -62,6 +63,32 @@ public class MergeTests
         Assert.Equal(Vector3.One, mesh.Transform.LocalScale);
         Assert.Equal(1, reports);
         Assert.Equal([3, 3, 3, 1], gun.m_PerShotInfo!.bulletsPerConnection.Values); // 1 + 0 + 2 on each of its joints
+    }
+
+    [Fact]
+    public void Merge_PopsTheNewNumberAtItsPeak()
+    {
+        using var game = new GameTestHost(cohort: "merging", frameTime: 0.01f);
+        SoundManager.Create();
+        var (_, attached, loose) = TwoEqualParts(1, 1);
+        var label = attached.MultiplierLabel!;
+
+        attached.StartCoroutine(PartMerge.Run(attached, loose));
+        game.Host.RunFor(0.2f);
+        Assert.Null(GameObject.FindObjectOfType<MergePop>());
+        Assert.Equal(0, PlatformServices.HeadlessAudio.PlayCount("Positive"));
+
+        game.Host.RunFor(0.15f); // past the join
+        var pop = GameObject.FindObjectOfType<MergePop>();
+        Assert.NotNull(pop);
+        Assert.Equal("+2", pop.Number!.Text);
+        Assert.Equal(1, PlatformServices.HeadlessAudio.PlayCount("Positive"));
+        Assert.True(label.Transform.LocalScale.X > 1f); // the part's own number punches
+        Assert.False(loose.MultiplierLabel!.Enabled);   // no stale "+1" beside the new "+2"
+
+        game.Host.RunFor(MergePop.Life + 0.1f);
+        Assert.Null(GameObject.FindObjectOfType<MergePop>());
+        Assert.Equal(Vector3.One, label.Transform.LocalScale);
     }
 
     [Fact]

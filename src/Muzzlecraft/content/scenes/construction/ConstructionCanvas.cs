@@ -158,6 +158,10 @@ internal static class ConstructionCanvas
         bolt.RaycastTarget = false;
         var current = UiBuilder.Label(back, "Current", "", 62f, s_Ink, new Vector2(0f, 0.5f), new Vector2(124f, 0f), new Vector2(250f, 110f), TextAnchor.MiddleLeft);
         current.Bold = true;
+        // "13.5 / sec" is wider than the room left of the target: one line, a size smaller.
+        current.WordWrap = false;
+        current.BestFit = true;
+        current.MinFontSize = 34f;
 
         var target = UiBuilder.Box(back, "Target", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(250f, 100f));
         var targetBack = UiBuilder.Panel(target, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f, 96f), s_Deep, radius: 48f);

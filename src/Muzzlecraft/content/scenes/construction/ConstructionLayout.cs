@@ -21,6 +21,10 @@ internal static class ConstructionLayout
     public const float GridFar = GridNear + Rows * CellDepth;
     public const float GridHalfWidth = Columns * CellWidth / 2f;
 
+    /// <summary>The mat of loose parts: its half width, and its edge nearest the camera (the front row's parts lie just behind it).</summary>
+    public const float FieldHalfWidth = 11.5f;
+    public const float FieldNear = -1.5f;
+
     /// <summary>Top of the table; parts lie with their pivots at height 0.</summary>
     public const float TableTop = -0.75f;
 

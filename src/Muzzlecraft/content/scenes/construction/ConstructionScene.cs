@@ -7,6 +7,7 @@ using Muzzlecraft.Meta.Audio;
 using Muzzlecraft.Meta.Localization;
 using Muzzlecraft.Meta.Upgrades;
 using Muzzlecraft.Services;
+using Muzzlecraft.UI;
 using Muzzlecraft.Weapon;
 using static Muzzlecraft.Content.Scenes.Construction.ConstructionLayout;
 
@@ -64,8 +65,20 @@ public static class ConstructionScene
 
         var ui = ConstructionCanvas.Build(constructor);
         constructor.rateOfFirePlate = ui.Plate;
+        FitTable(camera, ui);
         ConstructionDrawer.Build(constructor, ui.DrawerSlot);
         go.SetActive(true);
+    }
+
+    // The field's rows and the grid stay between the plate and Play whatever the window's shape.
+    static void FitTable(Camera camera, ConstructionCanvas.Built ui)
+    {
+        var fit = camera.AddComponent<CameraBoxFit>();
+        fit.camera = camera;
+        fit.boxMin = new Vector3(-FieldHalfWidth, TableTop, FieldNear);
+        fit.boxMax = new Vector3(FieldHalfWidth, TableTop + 1.5f, GridFar + 0.4f);
+        fit.above = ui.Plate.GetComponent<RectTransform>();
+        fit.below = ui.Play.GetComponent<RectTransform>();
     }
 
     static void EnsureSkinManager()

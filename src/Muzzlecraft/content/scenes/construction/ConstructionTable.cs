@@ -21,7 +21,7 @@ internal static class ConstructionTable
     {
         Slab("Deck", new Vector3(70f, 1f, 90f), s_Deck, new Vector3(0f, TableTop - 0.5f, 12f));
         Slab("DeckEdge", new Vector3(72f, 1f, 92f), s_DeckEdge, new Vector3(0f, TableTop - 1.4f, 12f));
-        Slab("FieldMat", new Vector3(23f, 0.2f, 16.5f), s_Mat, new Vector3(0f, TableTop + 0.05f, 6.2f));
+        Slab("FieldMat", new Vector3(2f * FieldHalfWidth, 0.2f, 16.5f), s_Mat, new Vector3(0f, TableTop + 0.05f, 6.2f));
         Slab("GridBoard", new Vector3(Columns * CellWidth + 0.8f, 0.3f, Rows * CellDepth + 0.8f), s_Board,
             new Vector3(0f, TableTop + 0.1f, (GridNear + GridFar) / 2f));
         BuildBorder();

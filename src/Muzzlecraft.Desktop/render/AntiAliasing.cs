@@ -1,0 +1,43 @@
+using Muzzlecraft.Engine;
+
+namespace Muzzlecraft.Desktop.Render;
+
+/// <summary>
+/// How many samples the 3D pass takes: what <c>--msaa</c> fixes, else the quality level's,
+/// except on a software renderer: there every sample is one more for the processor to fill, so
+/// the scene takes one sample per pixel unless the command line asks for more.
+/// </summary>
+internal sealed class AntiAliasing
+{
+    /// <summary>The sample counts <c>--msaa</c> takes; 0 is off.</summary>
+    public static readonly int[] Choices = [0, 2, 4, 8];
+
+    readonly int? m_Fixed;
+    bool? m_Software;
+
+    public AntiAliasing(int? fixedSamples) => m_Fixed = fixedSamples;
+
+    /// <summary>Samples for a frame whose quality level asks for <paramref name="levelSamples"/>.</summary>
+    public int For(int levelSamples)
+    {
+        if (m_Fixed is int samples) return samples;
+        if (levelSamples < 2) return levelSamples;
+        m_Software ??= DetectSoftware();
+        return m_Software.Value ? 0 : levelSamples;
+    }
+
+    static bool DetectSoftware()
+    {
+        var name = Gl.RendererName();
+        bool software = IsSoftware(name);
+        if (software) Log.Info($"Drawing on a software renderer ({name}): the scene is not multisampled; --msaa 4 asks for it");
+        return software;
+    }
+
+    /// <summary>True for Mesa's processor-only renderers: llvmpipe, softpipe and the old swrast.</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+}
