@@ -79,15 +79,12 @@ internal sealed class MeshBatches : IDisposable
                 Culled++;
                 continue;
             }
-            r.MarkVisible();
-            if (mesh.LowDetail != null && lodBelow > 0f)
-            {
-                float radius = mesh.BoundingRadius * scale;
-                float span = lodScale >= 0f
-                    ? radius * lodScale / MathF.Max(1e-3f, Vector3.Distance(centre, cameraPosition))
-                    : radius * -lodScale;
-                if (span < lodBelow) mesh = mesh.LowDetail;
-            }
+            float radius = mesh.BoundingRadius * scale;
+            float span = lodScale >= 0f
+                ? radius * lodScale / MathF.Max(1e-3f, Vector3.Distance(centre, cameraPosition))
+                : radius * -lodScale;
+            r.MarkVisible(span);
+            if (mesh.LowDetail != null && lodBelow > 0f && span < lodBelow) mesh = mesh.LowDetail;
             var batch = Find(mesh, material);
             if (batch.Count == batch.Matrices.Length)
             {

@@ -101,4 +101,30 @@ public class AnimatorCullingTests
         Assert.NotEqual(held, twin.LimbPose);
         Assert.False(culled.Animator.IsPoseCurrent);
     }
+
+    // Seen small (far away) it poses one frame in three, each time the twin's pose of that frame;
+    // seen large, every frame.
+    [Theory]
+    [InlineData(0.02f, 3)]
+    [InlineData(0.2f, 1)]
+    public void ASeenAnimator_FarAway_PosesAtAReducedRate_WithTheCurrentPoseEachTime(float span, int every)
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var culled = new Walker("Culled", AnimatorCullingMode.PoseWhenVisible);
+        culled.Animator.ReducedRateBelow = 0.05f;
+        culled.Animator.ReducedRateInterval = 3;
+        var twin = new Walker("Twin", AnimatorCullingMode.AlwaysAnimate);
+        int posed = 0;
+        const int Frames = 30;
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            culled.Limb.MarkVisible(span);
+            var before = culled.LimbPose;
+            host.Step();
+            if (culled.LimbPose == before) continue;
+            Assert.Equal(twin.LimbPose, culled.LimbPose);
+            posed++;
+        }
+        Assert.Equal(Frames / every, posed);
+    }
 }

@@ -21,6 +21,8 @@ public static class EnemyTemplates
     // Heavy enough that a blast throws the pieces across the deck, not into the sky.
     const float TorsoMass = 14f, LimbMass = 6f;
     const float LegSwing = 70f, ArmSwing = 110f;
+    /// <summary>A runner whose biggest piece spans less of the window's height swings its limbs at a third of the frame rate.</summary>
+    const float RunnerReducedRateBelow = 0.04f;
     static readonly Quaternion Facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
     static List<Material>? s_PowerMaterials;
@@ -104,6 +106,7 @@ public static class EnemyTemplates
         animator.Controller = RunnerAnimations.Controller;
         // A crowd is mostly off screen or far away; only the runners seen are posed.
         animator.CullingMode = AnimatorCullingMode.PoseWhenVisible;
+        animator.ReducedRateBelow = RunnerReducedRateBelow;
 
         var label = Child(go, "HealthText", new Vector3(0f, 2.45f, 0f)).AddComponent<TextMesh>();
         label.Size = 0.6f;

@@ -25,7 +25,29 @@ public sealed partial class Animator
     const AnimatorCullingMode AlwaysAnimate = AnimatorCullingMode.AlwaysAnimate;
 
     /// <summary>The last frame a renderer under this animator was drawn (see <see cref="MeshRenderer.MarkVisible"/>).</summary>
-    internal int m_SeenFrame = int.MinValue;
+    int m_SeenFrame = int.MinValue;
+    /// <summary>The largest share of the window's height a renderer under it spanned in that frame.</summary>
+    float m_SeenSpan;
+    int m_RatePhase = -1;
+
+    /// <summary>
+    /// With <see cref="AnimatorCullingMode.PoseWhenVisible"/>: when nothing under the animator spans
+    /// this share of the window's height (far away), it poses only every <see cref="ReducedRateInterval"/>
+    /// frames. 0 poses every frame it is seen.
+    /// </summary>
+    public float ReducedRateBelow { get; set; }
+
+    public int ReducedRateInterval { get; set; } = 3;
+
+    internal void Seen(int frame, float screenSpan)
+    {
+        if (m_SeenFrame != frame)
+        {
+            m_SeenFrame = frame;
+            m_SeenSpan = screenSpan;
+        }
+        else if (screenSpan > m_SeenSpan) m_SeenSpan = screenSpan;
+    }
 
     /// <summary>False while the pose is held back: the transforms show an older pose than the clip time.</summary>
     public bool IsPoseCurrent => !m_PoseSkipped;
@@ -33,7 +55,12 @@ public sealed partial class Animator
     bool ShouldPose()
     {
         if (m_CullingMode == AlwaysAnimate) return true;
-        return m_SeenFrame >= Time.FrameCount - MeshRenderer.VisibleFrames;
+        int frame = Time.FrameCount;
+        if (m_SeenFrame < frame - MeshRenderer.VisibleFrames) return false;
+        if (m_SeenSpan >= ReducedRateBelow || ReducedRateInterval <= 1) return true;
+        // Far ones take turns, so a distant crowd's posing spreads over the frames.
+        if (m_RatePhase < 0) m_RatePhase = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this) & 0xFFFF;
+        return (frame + m_RatePhase) % ReducedRateInterval == 0;
     }
 
     void GatherCullingRenderers()

@@ -84,12 +84,15 @@ public sealed class MeshRenderer : Component, IRenderListed, IPoseTracked
     /// <summary>True when a camera drew this renderer in the last frame (the host says so while drawing).</summary>
     public bool IsVisible => m_VisibleFrame >= Time.FrameCount - VisibleFrames;
 
-    /// <summary>The host drew this renderer this frame: it was inside a camera's view.</summary>
-    internal void MarkVisible()
+    /// <summary>
+    /// The host drew this renderer this frame: it was inside a camera's view, its bounding sphere
+    /// spanning <paramref name="screenSpan"/> of the window's height.
+    /// </summary>
+    internal void MarkVisible(float screenSpan = float.PositiveInfinity)
     {
         int frame = Time.FrameCount;
         m_VisibleFrame = frame;
-        if (m_CullingAnimator != null) m_CullingAnimator.m_SeenFrame = frame;
+        m_CullingAnimator?.Seen(frame, screenSpan);
     }
 
     protected internal override void OnEnable()
