@@ -84,6 +84,7 @@ internal sealed class DesktopHost : GameHost
             lifecycle.Raise();
             if (Application.IsPaused)
             {
+                PresentPending();
                 WindowLifecycle.WaitWhileMinimised();
                 last = Stopwatch.GetTimestamp(); // the time away is not one long frame
                 continue;
@@ -100,6 +101,7 @@ internal sealed class DesktopHost : GameHost
             m_CaptureThisFrame = m_Screenshot != null && m_FrameLimit.HasValue && FramesRun == m_FrameLimit.Value - 1;
             long stepStart = Stopwatch.GetTimestamp();
             Step(delta);
+            if (m_PresentLate) PaceAndPoll();
             m_Stats?.End();
             StatsLog?.Frame(Stopwatch.GetTimestamp() - stepStart, Flow.LevelManager.CurrentLevel);
         }
@@ -109,6 +111,7 @@ internal sealed class DesktopHost : GameHost
             m_CaptureThisFrame = true;
             Step(0f);
         }
+        PresentPending();
         m_Placement.Save();
         lifecycle.Leave();
     }
@@ -126,8 +129,19 @@ internal sealed class DesktopHost : GameHost
     public string StatsReport() => m_Stats?.Report(60,
         $"{m_Renderer.MeshesDrawn} meshes drawn, {m_Renderer.MeshesCulled} culled, {m_Renderer.DrawCalls} mesh draw calls, {m_Renderer.Triangles} triangles, {Screen.Width}x{Screen.Height}{(m_Area.Pillarboxed ? $" centred in {m_Area.WindowWidth}x{m_Area.WindowHeight}" : "")}, {(m_Renderer.Samples > 1 ? m_Renderer.Samples + "x multisampled" : "no anti-aliasing")}") ?? string.Empty;
 
+    // On a software renderer the driver's threads go on filling the picture after the last
+    // drawing call. Handed over at the end of the frame and swapped only when the next frame
+    // starts drawing, it is filled while the next frame is simulated instead of while this thread
+    // waits. Raylib's end of drawing would also read the window's events then, a whole frame
+    // before the raw X button events are read (a click would land where the pointer was), so the
+    // events are read and the frame rate kept here, where the end of drawing used to be.
+    // Elsewhere the driver queues the picture itself, and showing it at once keeps latency low.
+    readonly bool m_PresentLate = SoftwareRenderer.InUse;
+    bool m_PresentPending;
+
     protected override void Draw()
     {
+        PresentPending();
         SweepAfterSceneChange();
         m_Stats?.DrawStart();
         Raylib.BeginDrawing();
@@ -142,6 +156,43 @@ internal sealed class DesktopHost : GameHost
             ScreenshotProblem = problem;
         }
         DesktopPlatform.Device?.CapturePending();
+        Rlgl.DrawRenderBatchActive();
+        m_Stats?.DrawEnd();
+        if (m_PresentLate)
+        {
+            Gl.Flush();
+            m_PresentPending = true;
+        }
+        else Present();
+    }
+
+    /// <summary>Shows a frame drawn but not shown yet (before waiting while minimised, and at the end).</summary>
+    void PresentPending()
+    {
+        if (!m_PresentPending) return;
+        m_PresentPending = false;
+        m_Stats?.PresentStart();
+        Raylib.SwapScreenBuffer();
+        m_Stats?.PresentEnd();
+    }
+
+    long m_LastPoll;
+
+    /// <summary>What Raylib's end of drawing does after the swap: wait out the frame rate, then read the window's events.</summary>
+    void PaceAndPoll()
+    {
+        int rate = m_Stats != null ? 0 : m_AppliedFrameRate;
+        if (rate > 0)
+        {
+            double wait = 1.0 / rate - Stopwatch.GetElapsedTime(m_LastPoll).TotalSeconds;
+            if (wait > 0) Raylib.WaitTime(wait);
+        }
+        m_LastPoll = Stopwatch.GetTimestamp();
+        Raylib.PollInputEvents();
+    }
+
+    void Present()
+    {
         m_Stats?.PresentStart();
         Raylib.EndDrawing();
         m_Stats?.PresentEnd();

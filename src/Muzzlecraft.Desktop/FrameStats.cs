@@ -10,7 +10,7 @@ internal sealed class FrameStats
     readonly double[] m_Present;
     readonly long[] m_Bytes;
     int m_Count;
-    long m_FrameStart, m_AllocStart, m_DrawStart, m_PresentStart, m_PresentEnd;
+    long m_FrameStart, m_AllocStart, m_DrawStart, m_DrawEnd, m_PresentStart, m_PresentEnd;
 
     public FrameStats(int capacity)
     {
@@ -29,7 +29,10 @@ internal sealed class FrameStats
     /// <summary>Drawing starts: the simulation of the frame is done.</summary>
     public void DrawStart() => m_DrawStart = Stopwatch.GetTimestamp();
 
-    /// <summary>Everything is handed to GL; presenting makes the software renderer finish the picture.</summary>
+    /// <summary>Everything is handed to GL.</summary>
+    public void DrawEnd() => m_DrawEnd = Stopwatch.GetTimestamp();
+
+    /// <summary>Presenting makes the software renderer finish the picture (this frame's, or the one before it).</summary>
     public void PresentStart() => m_PresentStart = Stopwatch.GetTimestamp();
 
     public void PresentEnd() => m_PresentEnd = Stopwatch.GetTimestamp();
@@ -38,7 +41,7 @@ internal sealed class FrameStats
     {
         if (m_Count >= m_Times.Length) return;
         m_Times[m_Count] = Stopwatch.GetElapsedTime(m_FrameStart).TotalMilliseconds;
-        m_Submit[m_Count] = Stopwatch.GetElapsedTime(m_DrawStart, m_PresentStart).TotalMilliseconds;
+        m_Submit[m_Count] = Stopwatch.GetElapsedTime(m_DrawStart, m_DrawEnd).TotalMilliseconds;
         m_Present[m_Count] = Stopwatch.GetElapsedTime(m_PresentStart, m_PresentEnd).TotalMilliseconds;
         m_Bytes[m_Count] = GC.GetAllocatedBytesForCurrentThread() - m_AllocStart;
         m_Count++;

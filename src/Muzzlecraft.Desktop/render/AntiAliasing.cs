@@ -1,5 +1,3 @@
-using Muzzlecraft.Engine;
-
 namespace Muzzlecraft.Desktop.Render;
 
 /// <summary>
@@ -13,7 +11,6 @@ internal sealed class AntiAliasing
     public static readonly int[] Choices = [0, 2, 4, 8];
 
     readonly int? m_Fixed;
-    bool? m_Software;
 
     public AntiAliasing(int? fixedSamples) => m_Fixed = fixedSamples;
 
@@ -22,22 +19,6 @@ internal sealed class AntiAliasing
     {
         if (m_Fixed is int samples) return samples;
         if (levelSamples < 2) return levelSamples;
-        m_Software ??= DetectSoftware();
-        return m_Software.Value ? 0 : levelSamples;
+        return SoftwareRenderer.InUse ? 0 : levelSamples;
     }
-
-    static bool DetectSoftware()
-    {
-        var name = Gl.RendererName();
-        bool software = IsSoftware(name);
-        if (software) Log.Info($"Drawing on a software renderer ({name}): the scene is not multisampled; --msaa 4 asks for it");
-        return software;
-    }
-
-    /// <summary>True for Mesa's processor-only renderers: llvmpipe, softpipe and the old swrast.</summary>
-    public static bool IsSoftware(string renderer) =>
-        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
-        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-        || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase)
-        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
 }
