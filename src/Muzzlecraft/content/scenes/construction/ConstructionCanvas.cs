@@ -97,7 +97,7 @@ internal static class ConstructionCanvas
             IncrementalButtonBuilder.CreateIn(gridSlot, grid, GridButtonLevel, NotificationRewards.GridLevel, allowRV: true, IconKind.Plus);
 
         var settings = SettingsLayerBuilder.Build(canvas.GetComponent<RectTransform>()!, ui.ShowPrivacyPolicy);
-        SettingsLayerBuilder.BuildGearButton(canvas.GetComponent<RectTransform>()!, settings);
+        ui.m_GearButton = SettingsLayerBuilder.BuildGearButton(canvas.GetComponent<RectTransform>()!, settings).GameObject;
         ui.m_SettingsLayer = settings;
         // Above the screen's tutorial bubbles: the welcome-back gems and the quit question.
         var overlays = Canvas.Create("ConstructionOverlays", OverlaySortOrder);
