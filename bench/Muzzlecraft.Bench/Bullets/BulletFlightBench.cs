@@ -12,7 +12,8 @@ namespace Muzzlecraft.Bench.Bullets;
 /// 2,000 standard bullets in flight against 300 enemy colliders, a wall behind them catching the
 /// misses. Every bullet that ends its flight is fired again at once, so 2,000 stay in flight.
 /// One host step of one fixed step is timed: the mover, the swept bodies, the contacts with their
-/// hit effects and sounds, and the refill.
+/// hit effects and sounds, and the refill. With --rig the rig's swept trigger stands behind the
+/// muzzles, as in the run, so every bullet is also swept against it.
 /// </summary>
 public static class BulletFlightBench
 {
@@ -71,6 +72,7 @@ public static class BulletFlightBench
         var wall = new GameObject("Wall") { Layer = Layers.World };
         wall.Transform.Position = new Vector3(0f, 100f, 2400f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(4000f, 2000f, 10f);
+        if (args.Contains("--rig")) Rig();
         var refill = new GameObject("Refill").AddComponent<Refill>();
         for (int i = 0; i < BulletCount; i++) refill.Fire();
         host.RunFrames(120);
@@ -92,6 +94,21 @@ public static class BulletFlightBench
             for (int k = 0; k < 42; k++) flying[^1].OnHitSomething(k % 2 == 0);
             for (int k = 0; k < 42; k++) refill.Fire();
         }, warmup: 300, samples: 2000);
+    }
+
+    /// <summary>The rig's trigger as the game builds it, a capsule on a swept kinematic body, behind the muzzles.</summary>
+    static void Rig()
+    {
+        var rig = new GameObject("Rig");
+        rig.Transform.Position = new Vector3(0f, 60f, -300f);
+        var body = rig.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.CollisionDetection = CollisionDetectionMode.Continuous;
+        var trigger = rig.AddComponent<CapsuleCollider>();
+        trigger.Radius = 40f;
+        trigger.Height = 150f;
+        trigger.IsTrigger = true;
     }
 
     /// <summary>Where the physics system's share of the step goes, median of each part.</summary>

@@ -88,6 +88,7 @@ public sealed partial class EnemySpawner
         if (template == null) return null;
         var go = GameObject.Instantiate(template, position, rotation);
         var enemy = go.GetComponent<T>();
+        (enemy as RunnerEnemy)?.PrepareRagdoll();
         if (enemy != null) return enemy;
         Log.Error($"EnemySpawner: template '{template.Name}' has no {typeof(T).Name}");
         GameObject.Destroy(go);

@@ -70,8 +70,9 @@ public sealed partial class EnemySpawner : SingletonMB<EnemySpawner>
         for (int i = 0; i < count; i++)
         {
             var go = GameObject.Instantiate(regularEnemyTemplate, Vector3.Zero, Quaternion.Identity);
-            go.SetActive(false);
             var enemy = go.GetComponent<RegularEnemy>();
+            enemy?.PrepareRagdoll();
+            go.SetActive(false);
             if (enemy != null) regularEnemiesPool.Enqueue(enemy);
         }
     }
@@ -97,6 +98,7 @@ public sealed partial class EnemySpawner : SingletonMB<EnemySpawner>
         var go = GameObject.Instantiate(regularEnemyTemplate, position, rotation);
         var enemy = go.GetComponent<RegularEnemy>();
         if (enemy == null) Log.Error($"EnemySpawner: template '{regularEnemyTemplate.Name}' has no RegularEnemy");
+        enemy?.PrepareRagdoll();
         return enemy;
     }
 

@@ -41,6 +41,9 @@ public abstract partial class RunnerEnemy
         return true;
     }
 
+    /// <summary>Makes the limbs' physics ahead of the first death; the spawner does it for every runner it makes.</summary>
+    public void PrepareRagdoll() => m_Ragdoll.Prepare();
+
     /// <summary>Limbs loose, thrown along <paramref name="away"/>; <paramref name="blasted"/> leaves their joints off.</summary>
     protected void StartDisappear(Vector3 away, bool blasted)
     {

@@ -48,6 +48,19 @@ public sealed class RunnerRagdoll
     }
 
     /// <summary>
+    /// Makes the limbs' bodies, shapes and joints now and switches them off again, limbs in place:
+    /// made at the runner's first death they would cost their memory in the middle of a fight.
+    /// </summary>
+    public void Prepare()
+    {
+        Set(true, Vector3.Zero, blasted: false);
+        for (int i = 0; i < m_Joints.Count; i++)
+            if (m_Joints[i].IsAlive) m_Joints[i].HoldNow();
+        Set(false, Vector3.Zero, blasted: false);
+        Restore();
+    }
+
+    /// <summary>
     /// Ragdoll on: the limbs go loose, thrown along <paramref name="away"/>; <paramref name="blasted"/>
     /// leaves the joints off. Off: they stop and their colliders go out.
     /// </summary>

@@ -158,7 +158,7 @@ public static class BossTemplates
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        // Not swept: the rig is, and two swept triggers do not meet. It moves 6 units a step, far less than it is wide.
+        // Not swept: it moves 6 units a step, far less than it is wide.
         body.CollisionDetection = CollisionDetectionMode.Discrete;
         var sphere = go.AddComponent<SphereCollider>();
         sphere.Radius = BallRadius;

@@ -3,6 +3,7 @@ using Muzzlecraft.Engine;
 using Muzzlecraft.Enemies;
 using Muzzlecraft.Flow;
 using Muzzlecraft.Run;
+using Muzzlecraft.Weapon;
 
 namespace Muzzlecraft.Content.Scenes;
 
@@ -14,7 +15,7 @@ namespace Muzzlecraft.Content.Scenes;
 /// </summary>
 public sealed class RunBenchDriver : Component
 {
-    const int PrewarmRunners = 240;
+    const int PrewarmRunners = 240, PrewarmBullets = 200;
 
     ShooterDirector? m_Director;
     Platform? m_Crowd;
@@ -60,9 +61,17 @@ public sealed class RunBenchDriver : Component
     }
 
     // Enough runners for the wave, its splits and the dead still sinking, each killed once far
-    // away: a runner's first death makes its limbs' physics, and the dead come back to the pool.
+    // away, and enough bullets for the busiest moments of the fire: both pools grow to their
+    // highs here rather than over the first minutes of the held wave.
     void Prewarm()
     {
+        var bullets = new List<Bullet>(PrewarmBullets);
+        for (int i = 0; i < PrewarmBullets; i++)
+        {
+            var bullet = BulletManager.SpawnBullet(new Vector3(-30000f - i * 10f, 8000f, 0f), Quaternion.Identity, BulletManager.BulletType.Standard);
+            if (bullet != null) bullets.Add(bullet);
+        }
+        for (int i = 0; i < bullets.Count; i++) bullets[i].GameObject.SetActive(false);
         var spawner = EnemySpawner.Instance;
         if (spawner == null) return;
         var made = new List<RegularEnemy>(PrewarmRunners);

@@ -64,6 +64,15 @@ public abstract class Joint : Component
     /// <summary>Raised with the joint when it breaks.</summary>
     public GameEvent<Joint> OnBreak { get; } = new();
 
+    /// <summary>
+    /// Takes hold of its bodies now instead of at the next step, when both are on. A ragdoll made
+    /// ahead of need does it once with its limbs at rest, and switched off the hold waits for them.
+    /// </summary>
+    public void HoldNow()
+    {
+        if (m_Slot >= 0) PhysicsSystem.SyncJoint(this);
+    }
+
     /// <summary>The force and torque the joint held its bodies with in the last step (game units).</summary>
     public float CurrentForce { get; internal set; }
     public float CurrentTorque { get; internal set; }

@@ -54,34 +54,35 @@ internal sealed partial class PhysicsSystem
     /// </summary>
     static void SyncJoints()
     {
-        for (int i = s_Joints.Count - 1; i >= 0; i--)
+        for (int i = s_Joints.Count - 1; i >= 0; i--) SyncJoint(s_Joints[i]);
+    }
+
+    internal static void SyncJoint(Joint j)
+    {
+        if (j.m_Destroyed) { Unregister(j); return; }
+        if (j.IsBroken) return;
+        var rb = j.m_Body ?? j.GetComponent<Rigidbody>();
+        var other = j.ConnectedBody;
+        bool ready = rb != null && rb.m_Registered && (other == null || (other.m_Registered && other.IsAlive));
+        if (j.m_Constraints != null && j.m_Dirty) Release(j);
+        else if (!ready) Park(j);
+        if (!ready || j.m_Refused) return;
+        var held = j.m_Constraints;
+        if (held != null)
         {
-            var j = s_Joints[i];
-            if (j.m_Destroyed) { Unregister(j); continue; }
-            if (j.IsBroken) continue;
-            var rb = j.m_Body ?? j.GetComponent<Rigidbody>();
-            var other = j.ConnectedBody;
-            bool ready = rb != null && rb.m_Registered && (other == null || (other.m_Registered && other.IsAlive));
-            if (j.m_Constraints != null && j.m_Dirty) Release(j);
-            else if (!ready) Park(j);
-            if (!ready || j.m_Refused) continue;
-            var held = j.m_Constraints;
-            if (held != null)
-            {
-                if (!held.IsParked) continue;
-                if (held.TryResume(rb!.m_Body!, other?.m_Body, j.Describe())) { j.m_Body = rb; continue; }
-                Release(j);
-            }
-            j.m_Dirty = false;
-            j.m_Constraints = JointConstraints.Make(World, rb!.m_Body!, other?.m_Body, j.Describe(), j.EnableCollision);
-            if (j.m_Constraints == null)
-            {
-                j.m_Refused = true;
-                Log.Warning($"Joint on '{j.Name}' cannot hold its bodies (a swept trigger body, or the body to itself)");
-                continue;
-            }
-            j.m_Body = rb;
+            if (!held.IsParked) return;
+            if (held.TryResume(rb!.m_Body!, other?.m_Body, j.Describe())) { j.m_Body = rb; return; }
+            Release(j);
         }
+        j.m_Dirty = false;
+        j.m_Constraints = JointConstraints.Make(World, rb!.m_Body!, other?.m_Body, j.Describe(), j.EnableCollision);
+        if (j.m_Constraints == null)
+        {
+            j.m_Refused = true;
+            Log.Warning($"Joint on '{j.Name}' cannot hold its bodies (a swept trigger body, or the body to itself)");
+            return;
+        }
+        j.m_Body = rb;
     }
 
     /// <summary>After the step: what each joint held with, and the joints that gave way, which let go and say so.</summary>

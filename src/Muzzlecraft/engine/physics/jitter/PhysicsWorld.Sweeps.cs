@@ -45,7 +45,11 @@ internal sealed partial class PhysicsWorld
         public Vector3 From, To;
         public float Radius;
         public uint Mask;
+        /// <summary>The lone sphere's layer, kept here so listing the ghosts reads no shape.</summary>
+        public int Layer;
         public bool Trigger;
+        /// <summary>The body is of triggers only and so not in the tree (see <see cref="ListGhosts"/>).</summary>
+        public bool Ghost;
         /// <summary>The body's lone sphere; null for any other body, which takes the general path.</summary>
         public PhysicsShape? Sphere;
         public PhysicsBody Body;
@@ -80,6 +84,7 @@ internal sealed partial class PhysicsWorld
         }
         m_ToPlan.Clear();
         if (count == 0) return;
+        ListGhosts();
         int slices = 1;
         if (m_Settings.MultiThreaded && count >= 2 * SweepsPerWorker)
             slices = Math.Min(ThreadPool.Instance.ThreadCount, count / SweepsPerWorker);
@@ -138,6 +143,7 @@ internal sealed partial class PhysicsWorld
     void PlanPath(PhysicsBody body, ref SweptPath path)
     {
         path.Body = body;
+        path.Ghost = body.IsGhost;
         var own = body.SweptSphere;
         path.Sphere = own;
         if (own == null) return;
@@ -154,6 +160,7 @@ internal sealed partial class PhysicsWorld
         path.To = to * Conversions.MetresPerUnit;
         path.Radius = own.Form.Radius;
         path.Mask = m_Matrix.MaskOf(own.Layer);
+        path.Layer = own.Layer;
         path.Trigger = own.IsTrigger;
     }
 
@@ -167,11 +174,12 @@ internal sealed partial class PhysicsWorld
             ref readonly var path = ref m_Paths[i];
             if (path.Sphere == null)
             {
-                SweepBody(path.Body, worker);
+                SweepBody(path.Body, i, worker);
                 continue;
             }
             hits.Clear();
             SweepSphere(path.Sphere, path.Body, path.Mask, path.Trigger, path.From, path.To, path.Radius, worker);
+            if (path.Ghost) MeetGhosts(i, worker);
             if (hits.Count == 0) continue;
             SortHits(hits);
             for (int k = 0; k < hits.Count; k++) worker.Found.Add(new TouchPair(hits[k].Own, hits[k].Other));
@@ -179,7 +187,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>Any swept body but a lone sphere: each of its shapes from the last step's pose to this one's.</summary>
-    void SweepBody(PhysicsBody body, SweepWorker worker)
+    void SweepBody(PhysicsBody body, int slot, SweepWorker worker)
     {
         var shapes = body.Shapes;
         var toRotation = body.Rotation;
@@ -211,6 +219,7 @@ internal sealed partial class PhysicsWorld
             }
             else SweepConvex(own, fromPos, Conversions.ToJitter(fromRotation), toPos, Conversions.ToJitter(toRotation), worker);
         }
+        MeetGhosts(slot, worker);
         SortHits(hits);
         for (int i = 0; i < hits.Count; i++) worker.Found.Add(new TouchPair(hits[i].Own, hits[i].Other));
     }
