@@ -27,15 +27,18 @@ internal sealed class MeshBatches : IDisposable
         public int IdleFrames;
     }
 
-    readonly Dictionary<LookKey, Batch> m_ByKey = new();
-    readonly List<Batch> m_Batches = new();
-    readonly List<Batch> m_Order = new();
-    readonly List<LookKey> m_Stale = new();
+    // Sized for the couple of hundred looks a busy wave shows at once, so they never grow mid-run.
+    readonly Dictionary<LookKey, Batch> m_ByKey = new(512);
+    readonly List<Batch> m_Batches = new(512);
+    readonly List<Batch> m_Order = new(512);
+    readonly List<LookKey> m_Stale = new(512);
     // Looks come and go (a target blinking, a colour fading); their batches and arrays are kept for the next.
-    readonly Stack<Batch> m_Spare = new();
+    // A busy wave shows a few dozen more looks at its peaks than in between, so some are made up front.
+    readonly Stack<Batch> m_Spare = MakeSpares(48);
     readonly GpuMeshes m_Meshes = new();
     readonly InstanceBuffer m_Instances = new();
-    Matrix4x4[] m_All = new Matrix4x4[1024];
+    // Room for a busy wave's instances from the start: growing mid-run is an allocation of its own.
+    Matrix4x4[] m_All = new Matrix4x4[4096];
     int m_Unflushed;
     int m_FramesSinceSweep;
     bool m_Uploaded;
@@ -206,6 +209,13 @@ internal sealed class MeshBatches : IDisposable
                 m_Unflushed = 0;
             }
         }
+    }
+
+    static Stack<Batch> MakeSpares(int count)
+    {
+        var spares = new Stack<Batch>(512);
+        for (int i = 0; i < count; i++) spares.Push(new Batch());
+        return spares;
     }
 
     Batch Find(Engine.Mesh mesh, Material material)

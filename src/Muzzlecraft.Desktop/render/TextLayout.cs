@@ -15,7 +15,8 @@ internal sealed class TextLayout
         public float U0, V0, U1, V1;
     }
 
-    Glyph[] m_Glyphs = Array.Empty<Glyph>();
+    // Room for a hit-point label or a short word: most texts never grow it.
+    Glyph[] m_Glyphs = new Glyph[8];
 
     public int Version = -1;
     public bool Outline;

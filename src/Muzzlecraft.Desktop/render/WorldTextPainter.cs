@@ -11,8 +11,18 @@ namespace Muzzlecraft.Desktop.Render;
 internal sealed class WorldTextPainter : IDisposable
 {
     readonly WorldFont m_Font = new();
-    readonly Dictionary<TextMesh, TextLayout> m_Layouts = new(ReferenceEqualityComparer.Instance);
-    readonly List<TextMesh> m_Forgotten = new();
+    // A crowd's labels, a few hundred at a busy wave's peak, fit from the start.
+    readonly Dictionary<TextMesh, TextLayout> m_Layouts = new(512, ReferenceEqualityComparer.Instance);
+    readonly List<TextMesh> m_Forgotten = new(512);
+    // Layouts of texts forgotten (a pooled runner's label while it waits unseen) serve the next text shown.
+    readonly Stack<TextLayout> m_Spare = MakeSpares(256);
+
+    static Stack<TextLayout> MakeSpares(int count)
+    {
+        var spares = new Stack<TextLayout>(512);
+        for (int i = 0; i < count; i++) spares.Push(new TextLayout());
+        return spares;
+    }
     int m_Frame;
 
     public int Drawn { get; private set; }
@@ -83,7 +93,8 @@ internal sealed class WorldTextPainter : IDisposable
     {
         if (!m_Layouts.TryGetValue(text, out var layout))
         {
-            layout = new TextLayout();
+            layout = m_Spare.Count > 0 ? m_Spare.Pop() : new TextLayout();
+            layout.Version = -1;
             m_Layouts[text] = layout;
         }
         if (layout.Version != text.Version || layout.Alignment != text.Alignment || layout.Outline != text.Outline)
@@ -102,7 +113,8 @@ internal sealed class WorldTextPainter : IDisposable
         m_Forgotten.Clear();
         foreach (var (text, layout) in m_Layouts)
             if (m_Frame - layout.LastUsedFrame > 255 || !text.IsAlive) m_Forgotten.Add(text);
-        for (int i = 0; i < m_Forgotten.Count; i++) m_Layouts.Remove(m_Forgotten[i]);
+        for (int i = 0; i < m_Forgotten.Count; i++)
+            if (m_Layouts.Remove(m_Forgotten[i], out var layout)) m_Spare.Push(layout);
         m_Forgotten.Clear();
     }
 
