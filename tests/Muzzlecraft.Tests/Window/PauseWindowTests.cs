@@ -114,8 +114,9 @@ public sealed class PauseWindowTests : IDisposable
         display.PressKeys("Escape");
         Assert.True(game.WaitFor("Run paused", 30), "no pause\n" + game.Log);
         Thread.Sleep(300);
-        // Resume's middle: the 810 x 1080 picture starts at x 555, the button is 164 px above its centre.
-        display.XDoTool("mousemove", "960", "376", "click", "1");
+        // Resume's middle: the 810 x 1080 picture starts at x 555; the menu's canvas keeps the whole
+        // 1080 x 1920 (0.5625 px a unit), so the button is 142 px above the picture's centre.
+        display.XDoTool("mousemove", "960", "398", "click", "1");
         int exit = game.WaitForExit();
         Assert.True(exit == 0, $"exit {exit}\n{game.Log}");
         Assert.Contains("Run resumed", game.Log);

@@ -71,7 +71,8 @@ public static partial class ShooterHudBuilder
         line = Box(parent, name, Centre, offset, new Vector2(840f, 110f));
         Group(line, alpha: 0f);
         iconImage = Icon(line, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 76f, InkSoft);
-        title = Label(line, "Title", titleKey, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(420f, 90f), 60f, Ink, true, TextAnchor.MiddleLeft);
+        // Wide enough for "Puissance de l'arme" at nearly full size; the values are a few digits.
+        title = Label(line, "Title", titleKey, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(500f, 90f), 60f, Ink, true, TextAnchor.MiddleLeft);
         title.RectTransform.Pivot = new Vector2(0f, 0.5f);
         var value = Label(line, "Value", null, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(360f, 100f), 76f, valueColor, true, TextAnchor.MiddleRight);
         value.RectTransform.Pivot = new Vector2(1f, 0.5f);

@@ -66,7 +66,9 @@ public sealed class ShopGunPreview : Component
     {
         var view = camera.Transform;
         m_Stage = new GameObject("ShopStage");
-        float centreY = 1f - (ShopScreen.PreviewTop + ShopScreen.PreviewBottom) / 2f / 1920f;
+        // The preview band's middle on the shop's canvas, which is at least 1920 tall (taller on narrow windows).
+        float canvasHeight = MathF.Max(1f, (Screen != null ? Canvas.Of(Screen.GameObject)?.Size.Y : null) ?? 1920f);
+        float centreY = 1f - (ShopScreen.PreviewTop + ShopScreen.PreviewBottom) / 2f / canvasHeight;
         var centre = camera.ViewportToWorldPoint(new Vector3(0.5f, centreY, Distance));
         m_Stage.Transform.Position = centre;
         m_Stage.Transform.Rotation = view.Rotation;
@@ -85,6 +87,8 @@ public sealed class ShopGunPreview : Component
         turntable.Transform.SetParent(m_Stage.Transform, false);
         turntable.Transform.LocalScale = new Vector3(WidthShare * width / GunLength);
         m_Turntable = turntable.Transform;
+        // Placed for the camera as it is now; it moves with the camera when the screen refits it.
+        m_Stage.Transform.SetParent(view, worldPositionStays: true);
         Turn(0f);
     }
 

@@ -46,7 +46,12 @@ internal static partial class KitPlaceholders
     {
         var canvas = PersistentCanvas("OrvaneCrossPromo");
         var tile = UiBuilder.Panel(canvas, "Tile", new Vector2(1f, 1f), new Vector2(-40f, -260f), new Vector2(200f, 200f), s_Tag, radius: 30f);
-        UiBuilder.Label(tile, "Caption", LocalizationManager.GetLocalized("Ads.Tag"), 56f, s_TagText).Bold = true;
+        var caption = UiBuilder.Label(tile, "Caption", LocalizationManager.GetLocalized("Ads.Tag"), 56f, s_TagText);
+        caption.Bold = true;
+        // "Werbung" broke in two on a small tile: one line, a size smaller.
+        caption.WordWrap = false;
+        caption.BestFit = true;
+        caption.MinFontSize = 28f;
         tile.AddComponent<CrossPromoFollower>();
         return canvas.GameObject;
     }

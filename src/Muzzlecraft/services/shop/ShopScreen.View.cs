@@ -66,6 +66,9 @@ public sealed partial class ShopScreen
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
+        // Laid out down the full 1080 x 1920: on a window wider than that shape a blended canvas got
+        // shorter, and the list rose over the preview.
+        canvas.Expand = true;
         var screen = go.AddComponent<ShopScreen>();
         screen.Services = services;
         screen.Category = category;
@@ -73,6 +76,7 @@ public sealed partial class ShopScreen
         // A clear top that takes presses (nothing under the shop reacts), then the header.
         var root = UiBuilder.Fill(canvas, "Root", new Color(0f, 0f, 0f, 0f));
         var header = UiBuilder.Panel(root, "Header", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080f, PreviewTop), s_Header);
+        StretchAcross(header.RectTransform);
         var title = UiBuilder.Label(header, "Title", LocalizationManager.GetLocalized("Shop.Title"), 72f, UiBuilder.Paper,
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 110f));
         title.Bold = true;
@@ -84,16 +88,17 @@ public sealed partial class ShopScreen
         screen.m_WalletText = UiBuilder.Label(wallet, "Amount", "0", 52f, UiBuilder.Paper, new Vector2(0.5f, 0.5f), new Vector2(34f, 0f), new Vector2(190f, 80f));
         screen.m_WalletText.Bold = true;
 
-        // Under the preview: the highlighted collectible's name and what it takes.
+        // Under the preview, clear of the list's top edge: the highlighted collectible's name and what it takes.
         screen.m_CaptionName = UiBuilder.Label(root, "Name", string.Empty, 64f, UiBuilder.Paper, new Vector2(0.5f, 1f),
-            new Vector2(0f, -PreviewBottom + 110f), new Vector2(1000f, 86f));
+            new Vector2(0f, -PreviewBottom + 160f), new Vector2(1000f, 86f));
         screen.m_CaptionName.Bold = true;
         screen.m_CaptionName.AddComponent<Shadow>().EffectColor = new Color(0.05f, 0.07f, 0.12f, 0.6f);
         screen.m_CaptionState = UiBuilder.Label(root, "State", string.Empty, 40f, UiBuilder.Accent, new Vector2(0.5f, 1f),
-            new Vector2(0f, -PreviewBottom + 40f), new Vector2(1000f, 60f));
+            new Vector2(0f, -PreviewBottom + 66f), new Vector2(1000f, 60f));
 
         // The category's tab and its list.
         var panel = UiBuilder.Panel(root, "Panel", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 1920f - PreviewBottom), s_Panel, radius: 56f);
+        StretchAcross(panel.RectTransform);
         var tab = UiBuilder.Panel(panel, "Tab", new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(460f, 84f), s_Tab, radius: 42f);
         var tabText = UiBuilder.Label(tab, "Caption", LocalizationManager.GetLocalized(category.NameKey), 44f, Color.FromHex("#1B2030"));
         tabText.Bold = true;
@@ -112,6 +117,14 @@ public sealed partial class ShopScreen
         screen.m_ListContent = scroll.Content;
         screen.m_List = list;
         screen.m_Swatch = swatch;
+    }
+
+    // Edge to edge however wide the canvas; what sits on it stays centred.
+    static void StretchAcross(RectTransform rect)
+    {
+        var y = rect.AnchorMin.Y;
+        rect.SetAnchors(new Vector2(0f, y), new Vector2(1f, y));
+        rect.SizeDelta = new Vector2(0f, rect.SizeDelta.Y);
     }
 
     static void Row(ShopScreen screen, GameObject go)

@@ -17,6 +17,8 @@ public sealed class UIConstructorCanvas : SingletonMB<UIConstructorCanvas>
     public GameObject? m_MainLayer;
     public GameObject? m_PersistentLayer;
     public GameObject? m_Light;
+    /// <summary>The settings gear, on the canvas itself; it would peek out under the shop's header.</summary>
+    public GameObject? m_GearButton;
 
     int m_ShownLevel = int.MinValue;
 
@@ -52,6 +54,7 @@ public sealed class UIConstructorCanvas : SingletonMB<UIConstructorCanvas>
         m_MainLayer?.SetActive(false);
         m_PersistentLayer?.SetActive(false);
         m_Light?.SetActive(false);
+        m_GearButton?.SetActive(false);
     }
 
     public void HideShop()
@@ -59,5 +62,6 @@ public sealed class UIConstructorCanvas : SingletonMB<UIConstructorCanvas>
         m_MainLayer?.SetActive(true);
         m_PersistentLayer?.SetActive(true);
         m_Light?.SetActive(true);
+        m_GearButton?.SetActive(true);
     }
 }

@@ -15,9 +15,9 @@ namespace Muzzlecraft.Tests.Meta.Shop;
 
 public class ShopScreenTests
 {
-    static ShopScreen OpenShop(GameTestHost t)
+    static ShopScreen OpenShop(GameTestHost t, int width = 540, int height = 960)
     {
-        Screen.SetSize(540, 960);
+        Screen.SetSize(width, height);
         HarbekShopAdapter.Ensure();
         CurrencyManager.Ensure();
         if (!LocalizationManager.IsLoaded) LocalizationManager.LoadLocalization();
@@ -81,6 +81,34 @@ public class ShopScreenTests
         Assert.Equal(delay, player.MinDelay);
         Assert.True(player.m_IsShooting);
         Assert.Equal(0, Gems()); // looking is free
+    }
+
+    // The construction screen refits its camera to the window after the shop may have built its
+    // stage: the gun on show must stay in the band between the header and the list.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(432, 960)]
+    [InlineData(600, 800)]
+    public void Layout_FillsTheWidth_AndTheGunStaysInThePreviewBand(int width, int height)
+    {
+        using var t = new GameTestHost();
+        var screen = OpenShop(t, width, height);
+        var camera = Muzzlecraft.Engine.Camera.Main!;
+        camera.Transform.Position += camera.Transform.Forward * -6f + camera.Transform.Up * 3f;
+        t.Host.RunFrames(2);
+
+        var header = GameObject.Find("Header")!.GetComponent<RectTransform>()!.ScreenRect;
+        var panel = GameObject.Find("Panel")!.GetComponent<RectTransform>()!.ScreenRect;
+        var state = GameObject.Find("State")!.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var r in new[] { header, panel })
+        {
+            Assert.True(r.X <= 0.5f && r.XMax >= width - 0.5f, $"{r.X:0}..{r.XMax:0} on a {width}-wide window");
+        }
+        Assert.True(panel.YMax <= state.Y + 0.5f, $"the list (top {panel.YMax:0}) over the caption (bottom {state.Y:0}) at {width}×{height}");
+        var gun = screen.GetComponentInChildren<ShopGunPreview>()!.Shown!;
+        var p = camera.WorldToScreenPoint(gun.Transform.Position);
+        Assert.InRange(p.Y, panel.YMax, header.Y);
+        Assert.InRange(p.X, width * 0.3f, width * 0.7f);
     }
 
     [Fact]

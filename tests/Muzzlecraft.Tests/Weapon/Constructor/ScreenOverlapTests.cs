@@ -95,4 +95,24 @@ public class ScreenOverlapTests
         var grid = GridPicture(f);
         Assert.True(grid.YMax < plate.Y, $"grid up to {grid.YMax:0}, the plate's bottom at {plate.Y:0} at {width}×{height}");
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(432, 960)]
+    [InlineData(600, 800)]
+    public void TopBar_CaptionAndPlateStayBetweenTheSideButtons(int width, int height)
+    {
+        using var f = new ConstructionFixture(level: 12);
+        Screen.SetSize(width, height);
+        f.Host.RunFrames(2);
+
+        var caption = ScreenRectOf("LevelCaption");
+        var plate = ScreenRectOf("RateOfFirePlate");
+        foreach (var side in new[] { "Wallet", "ShopButton" })
+        {
+            var rect = ScreenRectOf(side);
+            Assert.True(caption.Intersect(rect).Width <= 0f || caption.Intersect(rect).Height <= 0f, $"caption {caption.X:0}..{caption.XMax:0} over {side} {rect.X:0}.. at {width}×{height}");
+            Assert.True(plate.Intersect(rect).Width <= 0f || plate.Intersect(rect).Height <= 0f, $"plate {plate.X:0}..{plate.XMax:0} over {side} {rect.X:0}.. at {width}×{height}");
+        }
+    }
 }

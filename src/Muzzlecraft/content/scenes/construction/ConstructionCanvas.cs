@@ -23,6 +23,9 @@ namespace Muzzlecraft.Content.Scenes.Construction;
 internal static class ConstructionCanvas
 {
     public const float PlayBottom = 150f;
+    const float WalletRight = 30f, WalletWidth = 250f;
+    /// <summary>The shop button's column at the right edge (and the gear's at the left).</summary>
+    const float SideButtonColumn = 30f + 150f + 10f;
     public const float PlayHeight = 180f;
     /// <summary>Game levels from which the upgrade buttons show.</summary>
     const int SpeedButtonLevel = 2, GridButtonLevel = 3;
@@ -61,6 +64,11 @@ internal static class ConstructionCanvas
         var caption = UiBuilder.Label(persistent, "LevelCaption", "", 96f, s_Caption, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 130f));
         caption.Bold = true;
         caption.AddComponent<Shadow>().EffectColor = s_CaptionShadow;
+        // "Niveau 12" ran into the wallet on narrow windows.
+        caption.WordWrap = false;
+        caption.BestFit = true;
+        caption.MinFontSize = 56f;
+        caption.AddComponent<SideClearance>().side = WalletRight + WalletWidth + 30f;
         ui.levelText = caption;
 
         var main = UiBuilder.Box(canvas, "MainLayer", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -89,7 +97,7 @@ internal static class ConstructionCanvas
             IncrementalButtonBuilder.CreateIn(gridSlot, grid, GridButtonLevel, NotificationRewards.GridLevel, allowRV: true, IconKind.Plus);
 
         var settings = SettingsLayerBuilder.Build(canvas.GetComponent<RectTransform>()!, ui.ShowPrivacyPolicy);
-        SettingsLayerBuilder.BuildGearButton(canvas.GetComponent<RectTransform>()!, settings);
+        ui.m_GearButton = SettingsLayerBuilder.BuildGearButton(canvas.GetComponent<RectTransform>()!, settings).GameObject;
         ui.m_SettingsLayer = settings;
         // Above the screen's tutorial bubbles: the welcome-back gems and the quit question.
         var overlays = Canvas.Create("ConstructionOverlays", OverlaySortOrder);
@@ -118,7 +126,7 @@ internal static class ConstructionCanvas
     // The gems the player has, top right.
     static RectTransform BuildWallet(RectTransform persistent)
     {
-        var pill = UiBuilder.Panel(persistent, "Wallet", new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(250f, 96f), new Color(0.1f, 0.2f, 0.45f, 0.45f), radius: 48f);
+        var pill = UiBuilder.Panel(persistent, "Wallet", new Vector2(1f, 1f), new Vector2(-WalletRight, -40f), new Vector2(WalletWidth, 96f), new Color(0.1f, 0.2f, 0.45f, 0.45f), radius: 48f);
         pill.RaycastTarget = false;
         var gem = UiBuilder.Panel(pill, "Gem", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(72f, 72f), Color.FromHex("#5CE1FF"));
         gem.Sprite = Sprite.OfIcon(IconKind.Gem);
@@ -149,7 +157,13 @@ internal static class ConstructionCanvas
     // Rate of fire in the middle; the target and the "x2" badge show up as the animator says.
     static UIRateOfFirePlate BuildPlate(RectTransform main)
     {
-        var back = UiBuilder.Panel(main, "RateOfFirePlate", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(640f, 124f), RateOfFirePlateLook.Plain, radius: 62f);
+        // The slot shrinks between the gear and the shop button however narrow the window (the
+        // plate's own scale belongs to its animator).
+        var slot = UiBuilder.Box(main, "RateOfFireSlot", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(640f, 124f));
+        var clearance = slot.AddComponent<SideClearance>();
+        clearance.side = SideButtonColumn;
+        clearance.scale = true;
+        var back = UiBuilder.Panel(slot, "RateOfFirePlate", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 124f), RateOfFirePlateLook.Plain, radius: 62f);
         back.RaycastTarget = false;
         var shadow = back.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0.1f, 0.2f, 0.45f, 0.35f);
@@ -168,6 +182,9 @@ internal static class ConstructionCanvas
         targetBack.RaycastTarget = false;
         var targetText = UiBuilder.Label(targetBack, "Value", "", 44f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(26f, 0f), new Vector2(190f, 90f));
         targetText.Bold = true;
+        targetText.WordWrap = false;
+        targetText.BestFit = true;
+        targetText.MinFontSize = 28f;
         var flag = UiBuilder.Panel(targetBack, "Flag", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(56f, 56f), Color.White);
         flag.Sprite = Sprite.OfIcon(IconKind.Star);
         flag.RaycastTarget = false;

@@ -25,19 +25,23 @@ internal static class ConstructionTutorial
         public GameObject? play;
 
         SettingsLayer? m_Settings;
+        GameObject? m_MainLayer;
         Canvas? m_Canvas;
 
         protected internal override void Start()
         {
             m_Canvas = GetComponent<Canvas>();
             m_Settings = UIConstructorCanvas.Instance?.m_SettingsLayer;
+            m_MainLayer = UIConstructorCanvas.Instance?.m_MainLayer;
         }
 
-        // The settings layer lives on the screen's canvas, below this overlay: step aside while it is open.
+        // The settings layer lives on the screen's canvas, below this overlay, and the shop hides the
+        // screen's main layer: step aside while either is open.
         protected internal override void LateUpdate()
         {
             if (m_Canvas == null) return;
-            bool open = m_Settings != null && m_Settings.IsAlive && m_Settings.IsShown;
+            bool open = (m_Settings != null && m_Settings.IsAlive && m_Settings.IsShown)
+                || (m_MainLayer != null && m_MainLayer.IsAlive && !m_MainLayer.ActiveSelf);
             if (m_Canvas.Enabled == open) m_Canvas.Enabled = !open;
         }
     }
