@@ -244,7 +244,12 @@ internal sealed class MeshBatches : IDisposable
         m_Meshes.ReleaseCollected();
     }
 
-    /// <summary>A look unused for a while (a faded-out material colour) is forgotten.</summary>
+    /// <summary>
+    /// A look unused for a few frames (a colour fading shows a new look every frame) goes back to
+    /// the spares, so a fading crowd does not hold a batch for every shade it passed through.
+    /// </summary>
+    const int IdleFramesKept = 8;
+
     void DropIdleBatches()
     {
         // Now and then the GPU copies of meshes the game has let go of are freed (a level's looks once the next is up).
@@ -258,17 +263,17 @@ internal sealed class MeshBatches : IDisposable
         {
             var b = m_Batches[i];
             b.IdleFrames = b.Count == 0 ? b.IdleFrames + 1 : 0;
-            any |= b.IdleFrames > 120;
+            any |= b.IdleFrames > IdleFramesKept;
         }
         if (!any) return;
         m_Stale.Clear();
         foreach (var (key, b) in m_ByKey)
-            if (b.IdleFrames > 120) m_Stale.Add(key);
+            if (b.IdleFrames > IdleFramesKept) m_Stale.Add(key);
         for (int i = 0; i < m_Stale.Count; i++) m_ByKey.Remove(m_Stale[i]);
         for (int i = m_Batches.Count - 1; i >= 0; i--)
         {
             var b = m_Batches[i];
-            if (b.IdleFrames <= 120) continue;
+            if (b.IdleFrames <= IdleFramesKept) continue;
             m_Batches.RemoveAt(i);
             b.Mesh = null!;
             b.Look = null!;
