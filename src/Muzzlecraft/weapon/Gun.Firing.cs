@@ -20,7 +20,8 @@ public partial class Gun
     // the steps per second hold when the frame time does not divide the step interval.
     readonly WaitForBeat m_Beat = new();
     readonly long[] m_BuzzPattern = new long[3];
-    Routine? m_FiringLoop;
+    FiringLoop? m_FiringBody;
+    RoutineHandle m_FiringLoop;
     float m_MGSpeed;
 
     /// <summary>The barrel's spin, 0 at rest to 1 at full speed (the animator's "MGSpeed").</summary>
@@ -47,7 +48,7 @@ public partial class Gun
         {
             m_IsShooting = true;
             StopAllCoroutines();
-            if (IsActiveAndEnabled) m_FiringLoop = StartCoroutine(FiringLoop());
+            if (IsActiveAndEnabled) StartFiringLoop();
         }
         UpdateLaserBeams(_State);
     }
@@ -56,13 +57,20 @@ public partial class Gun
     // loop picks up again on return instead of a later press being ignored.
     protected internal override void OnEnable()
     {
-        if (m_IsShooting && m_FiringLoop is not { IsRunning: true }) m_FiringLoop = StartCoroutine(FiringLoop());
+        if (m_IsShooting && !m_FiringLoop.IsRunning) StartFiringLoop();
+    }
+
+    // Every press runs the same loop body again: a press makes no garbage.
+    void StartFiringLoop()
+    {
+        m_FiringBody ??= new FiringLoop(this);
+        m_FiringLoop = StartRoutine(m_FiringBody.Begin());
     }
 
     // A switched-off gun stops firing; the loop's own stop never runs, so its buzz and laser hum end here.
     protected internal override void OnDisable()
     {
-        if (m_FiringLoop is not { IsRunning: true }) return;
+        if (!m_FiringLoop.IsRunning) return;
         m_FiringLoop.Stop();
         if (!m_IsShooting) return;
         if (m_IsHeld) VibrationManager.Cancel();
@@ -82,56 +90,125 @@ public partial class Gun
         m_ModPart.QueueShot(1);
     }
 
-    IEnumerator FiringLoop()
+    /// <summary>
+    /// The firing loop, as a routine body the gun keeps: in machine-gun mode the barrel spins up
+    /// first; then the cycles of bursts, one step per interval on the beat, checked for a stop only
+    /// between cycles (a begun cycle always completes); then the buzz and hum end and the barrel
+    /// runs down, unless a new press came meanwhile.
+    /// </summary>
+    sealed class FiringLoop(Gun gun) : IEnumerator
     {
-        if (m_IsMachinegun)
+        enum Step { Start, SpinUp, SpinUpWait, Ready, Cycle, Burst, BurstWait, Stopped, SpinDown, SpinDownWait, Finished }
+
+        Step m_Step;
+        float m_Spin;
+        int m_BurstStep, m_Bursts;
+        float m_Interval;
+        ModPart.ShotInfo? m_Info;
+        object? m_Current;
+
+        public object? Current => m_Current;
+
+        public FiringLoop Begin()
         {
-            float t = MGSpeed;
-            while (t < 1f && m_IsShooting)
-            {
-                MGSpeed = t;
-                yield return null;
-                t += SpinUpPerSecond * Time.DeltaTime;
-            }
-            if (m_IsShooting) MGSpeed = 1f;
+            m_Step = Step.Start;
+            m_Info = null;
+            m_Current = null;
+            return this;
         }
 
-        if (m_IsHeld && VibrationManager.IsEnabled) StartBuzz();
-
-        var info = m_PerShotInfo;
-        int bursts = info?.MaxBulletsPerConnection ?? 0;
-        if (info == null || bursts < 1 || m_ShotsPerSecond <= 0f)
+        public bool MoveNext()
         {
-            if (m_IsShooting) Log.Error($"Gun '{Name}' has nothing to fire: no free joint or no shot pace");
-        }
-        else
-        {
-            float interval = 1f / (m_ShotsPerSecond * bursts);
-            m_Beat.Start();
-            // Firing is checked only between cycles: a begun cycle always completes.
-            while (m_IsShooting)
+            while (true)
             {
-                for (int i = 0; i < bursts; i++)
+                switch (m_Step)
                 {
-                    FireBurstStep(info, i);
-                    // A step already due (steps shorter than a frame) goes out in this frame.
-                    if (!m_Beat.Next(interval).IsDue) yield return m_Beat;
+                    case Step.Start:
+                        if (!gun.m_IsMachinegun) { m_Step = Step.Ready; break; }
+                        m_Spin = gun.MGSpeed;
+                        m_Step = Step.SpinUp;
+                        break;
+                    case Step.SpinUp:
+                        if (m_Spin < 1f && gun.m_IsShooting)
+                        {
+                            gun.MGSpeed = m_Spin;
+                            return Wait(Step.SpinUpWait, null);
+                        }
+                        if (gun.m_IsShooting) gun.MGSpeed = 1f;
+                        m_Step = Step.Ready;
+                        break;
+                    case Step.SpinUpWait:
+                        m_Spin += SpinUpPerSecond * Time.DeltaTime;
+                        m_Step = Step.SpinUp;
+                        break;
+                    case Step.Ready:
+                        if (gun.m_IsHeld && VibrationManager.IsEnabled) gun.StartBuzz();
+                        m_Info = gun.m_PerShotInfo;
+                        m_Bursts = m_Info?.MaxBulletsPerConnection ?? 0;
+                        if (m_Info == null || m_Bursts < 1 || gun.m_ShotsPerSecond <= 0f)
+                        {
+                            if (gun.m_IsShooting) Log.Error($"Gun '{gun.Name}' has nothing to fire: no free joint or no shot pace");
+                            m_Step = Step.Stopped;
+                            break;
+                        }
+                        m_Interval = 1f / (gun.m_ShotsPerSecond * m_Bursts);
+                        gun.m_Beat.Start();
+                        m_Step = Step.Cycle;
+                        break;
+                    case Step.Cycle:
+                        m_BurstStep = 0;
+                        m_Step = gun.m_IsShooting ? Step.Burst : Step.Stopped;
+                        break;
+                    case Step.Burst:
+                        if (m_BurstStep >= m_Bursts) { m_Step = Step.Cycle; break; }
+                        gun.FireBurstStep(m_Info!, m_BurstStep++);
+                        // A step already due (steps shorter than a frame) goes out in this frame.
+                        if (!gun.m_Beat.Next(m_Interval).IsDue) return Wait(Step.BurstWait, gun.m_Beat);
+                        break;
+                    case Step.BurstWait:
+                        m_Step = Step.Burst;
+                        break;
+                    case Step.Stopped:
+                        if (gun.m_IsHeld) VibrationManager.Cancel();
+                        if (gun.m_isLaser) SoundManager.PlayLaser(false);
+                        if (!gun.m_IsMachinegun) return Done();
+                        m_Spin = gun.MGSpeed;
+                        m_Step = Step.SpinDown;
+                        break;
+                    case Step.SpinDown:
+                        if (m_Spin > 0f && !gun.m_IsShooting)
+                        {
+                            gun.MGSpeed = m_Spin;
+                            return Wait(Step.SpinDownWait, null);
+                        }
+                        if (!gun.m_IsShooting) gun.MGSpeed = 0f;
+                        return Done();
+                    case Step.SpinDownWait:
+                        m_Spin -= SpinDownPerSecond * Time.DeltaTime;
+                        m_Step = Step.SpinDown;
+                        break;
+                    default:
+                        return false;
                 }
             }
         }
 
-        if (m_IsHeld) VibrationManager.Cancel();
-        if (m_isLaser) SoundManager.PlayLaser(false);
-        if (!m_IsMachinegun) yield break;
-
-        float spin = MGSpeed;
-        while (spin > 0f && !m_IsShooting)
+        bool Wait(Step resume, object? wait)
         {
-            MGSpeed = spin;
-            yield return null;
-            spin -= SpinDownPerSecond * Time.DeltaTime;
+            m_Step = resume;
+            m_Current = wait;
+            return true;
         }
-        if (!m_IsShooting) MGSpeed = 0f;
+
+        bool Done()
+        {
+            m_Info = null;
+            m_Current = null;
+            m_Step = Step.Finished;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     void FireBurstStep(ModPart.ShotInfo info, int step)

@@ -36,8 +36,18 @@ public sealed class RecordedHaptics : IHaptics
         }
         long total = 0;
         foreach (var ms in pattern) total += Math.Max(0, ms);
-        Add(HapticKind.Pattern, total, (long[])pattern.Clone(), repeat);
+        Add(HapticKind.Pattern, total, Kept(pattern), repeat);
         PatternRunning = repeat >= 0;
+    }
+
+    long[]? m_LastPattern;
+
+    // A copy, so a caller reusing its array cannot change what was recorded; the same pattern
+    // again (a gun's buzz at every press) shares the copy before it.
+    long[] Kept(long[] pattern)
+    {
+        if (m_LastPattern == null || !m_LastPattern.AsSpan().SequenceEqual(pattern)) m_LastPattern = (long[])pattern.Clone();
+        return m_LastPattern;
     }
 
     public void Vibrate(long milliseconds = 400) => Add(HapticKind.Vibrate, Math.Max(0, milliseconds), null, -1);

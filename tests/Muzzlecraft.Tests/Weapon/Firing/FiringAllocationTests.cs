@@ -53,11 +53,15 @@ public class FiringAllocationTests
         wall.AddComponent<BoxCollider>().Size = new Vector3(2000f, 2000f, 4f);
     }
 
+    // Released and pressed again every half second too (the barrel runs down and up again): a press starts no new loop.
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void HeldGunFiringIntoAWall_SteadyStateDoesNotAllocate(bool held, bool machinegun)
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, true)]
+    public void HeldGunFiringIntoAWall_SteadyStateDoesNotAllocate(bool held, bool machinegun, bool pressedAgain)
     {
         using var host = new HeadlessHost(1f / 60f);
         WallRange();
@@ -71,8 +75,17 @@ public class FiringAllocationTests
         gun.SetShooting(false);
         gun.SetShooting(true);
 
-        host.RunFrames(240);
-        Assert.Equal(0, AllocationMeter.SteadyBytes(() => host.RunFrames(300)));
+        void Fire(int frames)
+        {
+            for (int frame = 0; frame < frames; frame++)
+            {
+                if (pressedAgain && frame % 30 == 0) gun.SetShooting(false);
+                if (pressedAgain && frame % 30 == 12) gun.SetShooting(true);
+                host.Step();
+            }
+        }
+        Fire(240);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => Fire(300)));
     }
     [Fact]
     public void QueuedBursts_SteadyState_AllocateNoMoreThanTheirRoutineHandles()
