@@ -187,9 +187,30 @@ public sealed partial class Animator : Component
             Log.Error($"Animator controller '{m_Controller.Name}' has a transition to a missing state '{t.To}'");
             return false;
         }
+        // An event at the exit point may send the animator elsewhere: that move stands.
+        if (t.HasExitTime && !PlayUpTo(t.ExitTime)) return true;
         for (int i = 0; i < conds.Count; i++)
             if (conds[i].Kind == AnimatorConditionKind.Trigger) m_Triggers.Remove(conds[i].Parameter);
         Enter(target);
+        return true;
+    }
+
+    /// <summary>
+    /// Before leaving at an exit time, the clip gets there: frame times summed in floats can leave
+    /// it a hair short, and the events there must still fire. Its pose there is shown too, as the
+    /// next state may have none of its own. False when an event changed the state.
+    /// </summary>
+    bool PlayUpTo(float exitTime)
+    {
+        var clip = m_State!.Clip;
+        if (clip == null || clip.Length <= 0f) return true;
+        float at = (exitTime - m_Passes) * clip.Length;
+        if (at > m_Time && at <= clip.Length)
+        {
+            if (!RaiseEvents(clip, m_Time, at, inclusive: false, m_Serial)) return false;
+            m_Time = at;
+        }
+        if (ShouldPose()) PoseNow();
         return true;
     }
 

@@ -3,7 +3,8 @@ namespace Muzzlecraft.Engine;
 /// <summary>
 /// A move to <see cref="To"/> when every condition holds. With <see cref="HasExitTime"/> it also
 /// waits for the clip to reach <see cref="ExitTime"/> (normalised: 1 = the clip's end; a looping
-/// clip counts passes, so 1 = after one whole pass). Triggers a transition uses are consumed.
+/// clip counts passes, so 1 = after one whole pass), and the clip plays up to that point, its
+/// events and its pose there, before the state is left. Triggers a transition uses are consumed.
 /// </summary>
 public sealed class AnimatorTransition
 {
