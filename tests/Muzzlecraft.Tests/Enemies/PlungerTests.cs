@@ -76,8 +76,8 @@ public class PlungerTests
     {
         using var t = new GameTestHost();
         var boss = new Boss(t, 1000);
-        Assert.Equal(240, boss.Part("Head").CurrentLife);
-        Assert.Equal(200, boss.Part("Chest").CurrentLife);
+        Assert.Equal(320, boss.Part("Head").CurrentLife);
+        Assert.Equal(340, boss.Part("Chest").CurrentLife);
         Assert.Equal(boss.Enemy.head!.TotalLife(), boss.Enemy.FullHealth);
         Assert.Equal(boss.Enemy.FullHealth, boss.Enemy.Health);
         // Every share is a whole number of hundredths: nothing is lost to truncation at 1000.
@@ -93,11 +93,11 @@ public class PlungerTests
         var target = chest.HitCollider!.GetComponentInParent<IBulletTarget>();
         Assert.Same(chest, target);
         Assert.False(target!.TakeDamage(false, new BulletHit(chest.HitCollider, chest.Transform.Position, Vector3.UnitZ)));
-        Assert.Equal(60, chest.CurrentLife);
+        Assert.Equal(102, chest.CurrentLife);
 
         boss.Enemy.SetAwared(true);
         Assert.True(target.TakeDamage(false, new BulletHit(chest.HitCollider, chest.Transform.Position, Vector3.UnitZ)));
-        Assert.Equal(59, chest.CurrentLife);
+        Assert.Equal(101, chest.CurrentLife);
         Assert.Equal(boss.Enemy.FullHealth - 1, boss.Enemy.Health);
     }
 
@@ -116,15 +116,15 @@ public class PlungerTests
     public void ChestShotOff_HeadKeepsAThirdTearsTheLimbsAndSlowsToFive()
     {
         using var t = new GameTestHost();
-        // 125 × 0.24 = 30 for the head.
-        var boss = new Boss(t, 125);
+        // 150 × 0.32 = 48 for the head.
+        var boss = new Boss(t, 150);
         var head = boss.Part("Head");
-        Assert.Equal(30, head.CurrentLife);
+        Assert.Equal(48, head.CurrentLife);
         Assert.Equal(33.333336f, boss.Enemy.Pace);
 
         Boss.ShootOff(boss.Part("Chest"));
 
-        Assert.Equal(10, head.CurrentLife);
+        Assert.Equal(16, head.CurrentLife);
         Assert.False(boss.Enemy.hasChest);
         Assert.False(boss.Enemy.hasLeftLeg || boss.Enemy.hasRightLeg || boss.Enemy.hasLeftArm || boss.Enemy.hasRightArm);
         Assert.Equal(5f, boss.Enemy.Pace);
@@ -132,7 +132,7 @@ public class PlungerTests
         Assert.False(head.IsBroken);
         Assert.False(boss.Part("Plunger").IsBroken);
         // The bar already shows the loss: head and plunger are all that is left.
-        Assert.Equal(10 + boss.Part("Plunger").CurrentLife, boss.Enemy.Health);
+        Assert.Equal(16 + boss.Part("Plunger").CurrentLife, boss.Enemy.Health);
     }
 
     [Fact]
@@ -357,7 +357,7 @@ public class PlungerTests
         var platform = f.Level.platforms[1];
         var boss = Assert.IsType<PlungerEnemy>(Assert.Single(platform.enemiesOnPlatform));
         Assert.Equal(1700f, platform.Size.Y);
-        Assert.Equal((int)(0.24f * health), boss.head!.CurrentLife);
+        Assert.Equal((int)(0.32f * health), boss.head!.CurrentLife);
         Assert.Equal(platform.Transform.Position + platform.Forward * 1275f, boss.Transform.Position);
         // It faces back along the deck, toward the arriving player.
         Assert.True(Vector3.Dot(boss.Transform.Forward, platform.Forward) < -0.999f);

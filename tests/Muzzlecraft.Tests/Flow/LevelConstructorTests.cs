@@ -122,8 +122,8 @@ public class LevelConstructorTests
 
     [Theory]
     [InlineData(10, 1200f, 150)]
-    // The plunger's 812 is shared out over its parts, each share truncated: they add up to 806.
-    [InlineData(15, 1700f, 806)]
+    // The plunger's 812 is shared out over its parts, each share truncated: they add up to 807.
+    [InlineData(15, 1700f, 807)]
     public void BossLevel_OneHigherBossPlatformWithItsHealth(int level, float length, int health)
     {
         using var t = new GameTestHost();

@@ -52,9 +52,9 @@ public static class PlungerTemplate
         return
         [
             new(s_Fresh, 0.15f),
-            new(s_Worn, 0.075f),
-            new(s_Hurt, 0.045f),
-            new(s_Cracked, 0.02f),
+            new(s_Worn, 0.05f),
+            new(s_Hurt, 0.03f),
+            new(s_Cracked, 0.012f),
             new(s_Breaking, 0f),
         ];
     }
@@ -96,27 +96,29 @@ public static class PlungerTemplate
         rig.sitDrop = HipHeight - 28f;
         rig.headDrop = HipHeight + NeckHeight;
 
-        var head = Part(neck, "Head", PlungerPart.BodyPart.Head, 0.24f, new Vector3(0f, HeadRadius, 0f), Meshes.Sphere(HeadRadius, 24), 7f);
+        // Two thirds of the life sit in the head and the chest: the chest and then the head (cut to a third
+        // when the chest goes) is the way to fell it, and that way should cost close to half its life.
+        var head = Part(neck, "Head", PlungerPart.BodyPart.Head, 0.32f, new Vector3(0f, HeadRadius, 0f), Meshes.Sphere(HeadRadius, 24), 7f);
         Sphere(head, HeadRadius);
         Face(head);
         // Beside the head, clear of the plunger's number on the other side.
         Label(head, new Vector3(-HeadRadius - 38f, HeadRadius * 0.7f, 0f), TextSize * 1.25f);
         boss.head = head;
 
-        var plunger = Part(neck, "Plunger", PlungerPart.BodyPart.None, 0.04f, new Vector3(0f, 2f * HeadRadius + 4f, 0f), Meshes.Cone(42f, 34f, 20), 3f);
+        var plunger = Part(neck, "Plunger", PlungerPart.BodyPart.None, 0.02f, new Vector3(0f, 2f * HeadRadius + 4f, 0f), Meshes.Cone(42f, 34f, 20), 3f);
         plunger.AlwaysExplode = true;
         Box(plunger, new Vector3(84f, 34f, 84f), Vector3.Zero);
         Handle(plunger);
         Label(plunger, new Vector3(62f, 14f, 0f), TextSize);
         Hang(plunger, head);
 
-        var chest = Part(torso, "Chest", PlungerPart.BodyPart.Chest, 0.20f, new Vector3(0f, ChestHeight / 2f - 12f, 0f), Meshes.Capsule(ChestRadius, ChestHeight, 24), 9f);
+        var chest = Part(torso, "Chest", PlungerPart.BodyPart.Chest, 0.34f, new Vector3(0f, ChestHeight / 2f - 12f, 0f), Meshes.Capsule(ChestRadius, ChestHeight, 24), 9f);
         Capsule(chest, ChestRadius, ChestHeight, Vector3.Zero);
         Buttons(chest);
         Label(chest, new Vector3(0f, 30f, ChestRadius + 14f), TextSize * 1.15f);
         Hang(chest, head);
 
-        var belt = Part(torso, "Belt", PlungerPart.BodyPart.None, 0.04f, new Vector3(0f, 4f, 0f), Meshes.Cylinder(ChestRadius + 5f, 26f, 24), 3f);
+        var belt = Part(torso, "Belt", PlungerPart.BodyPart.None, 0.02f, new Vector3(0f, 4f, 0f), Meshes.Cylinder(ChestRadius + 5f, 26f, 24), 3f);
         Box(belt, new Vector3(2f * ChestRadius + 10f, 26f, 2f * ChestRadius + 10f), Vector3.Zero);
         Decoration(belt, "Buckle", Meshes.Box(34f, 26f, 10f), s_Brass!, new Vector3(0f, 0f, ChestRadius + 6f), 2f);
         Label(belt, new Vector3(ChestRadius + 30f, 0f, 20f), TextSize);
@@ -138,12 +140,12 @@ public static class PlungerTemplate
     {
         var hip = left ? hipL : hipR;
         var side = left ? "Left" : "Right";
-        var leg = Part(hip, side + "Leg", left ? PlungerPart.BodyPart.LeftLeg : PlungerPart.BodyPart.RightLeg, 0.10f,
+        var leg = Part(hip, side + "Leg", left ? PlungerPart.BodyPart.LeftLeg : PlungerPart.BodyPart.RightLeg, 0.06f,
             new Vector3(0f, -LegLength / 2f, 0f), Meshes.Capsule(32f, LegLength, 16), 6f);
         Capsule(leg, 32f, LegLength, Vector3.Zero);
         Label(leg, new Vector3(left ? -52f : 52f, 10f, 20f), TextSize);
         Hang(leg, chest);
-        var boot = Part(hip, side + "Boot", PlungerPart.BodyPart.None, 0.03f, new Vector3(0f, -HipHeight + 22f, 14f), Meshes.Box(74f, 44f, 104f), 4f);
+        var boot = Part(hip, side + "Boot", PlungerPart.BodyPart.None, 0.02f, new Vector3(0f, -HipHeight + 22f, 14f), Meshes.Box(74f, 44f, 104f), 4f);
         Box(boot, new Vector3(74f, 44f, 104f), Vector3.Zero);
         Label(boot, new Vector3(0f, 10f, 66f), TextSize * 0.9f);
         Hang(boot, leg);
@@ -152,12 +154,12 @@ public static class PlungerTemplate
     static void Arm(GameObject shoulder, PlungerPart chest, bool left)
     {
         var side = left ? "Left" : "Right";
-        var arm = Part(shoulder, side + "Arm", left ? PlungerPart.BodyPart.LeftArm : PlungerPart.BodyPart.RightArm, 0.08f,
+        var arm = Part(shoulder, side + "Arm", left ? PlungerPart.BodyPart.LeftArm : PlungerPart.BodyPart.RightArm, 0.05f,
             new Vector3(0f, -ArmLength / 2f + 10f, 0f), Meshes.Capsule(26f, ArmLength, 16), 5f);
         Capsule(arm, 26f, ArmLength, Vector3.Zero);
         Label(arm, new Vector3(left ? -46f : 46f, 20f, 10f), TextSize);
         Hang(arm, chest);
-        var hand = Part(shoulder, side + "Hand", PlungerPart.BodyPart.None, 0.03f, new Vector3(0f, -ArmLength - 12f, 6f), Meshes.Sphere(34f, 16), 3f);
+        var hand = Part(shoulder, side + "Hand", PlungerPart.BodyPart.None, 0.02f, new Vector3(0f, -ArmLength - 12f, 6f), Meshes.Sphere(34f, 16), 3f);
         Sphere(hand, 34f);
         Label(hand, new Vector3(left ? -44f : 44f, -8f, 20f), TextSize * 0.9f);
         Hang(hand, arm);
