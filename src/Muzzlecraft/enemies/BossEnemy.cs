@@ -50,6 +50,7 @@ public sealed partial class BossEnemy : EnemyBase
         initialPosition = Transform.Position;
         base.Initialize(groupIndex, aware);
         m_Health = fullHP = healthAmount;
+        HitPointText.MakeUpTo(fullHP);
         StartAttack();
         BossArena.ApplyOutfit(Outfits, LevelManager.CurrentLevel);
         return this;

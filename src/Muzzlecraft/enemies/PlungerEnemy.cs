@@ -97,6 +97,7 @@ public sealed partial class PlungerEnemy : EnemyBase
         head.OnLifeChanged.AddListener(m_OnHit);
         head.OnImportantPartDestroyed.AddListener(m_OnImportantPartDestroyed);
         m_Health = fullHP = head.TotalLife();
+        HitPointText.MakeUpTo(fullHP);
         m_Chest = FindPart(head, PlungerPart.BodyPart.Chest);
         // Parts woken before the tree had its life (created aware) wake now.
         if (m_IsAware) head.SetAwared(true);

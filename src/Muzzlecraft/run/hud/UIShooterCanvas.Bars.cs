@@ -34,7 +34,7 @@ public sealed partial class UIShooterCanvas
     /// <summary>Called by the bosses whenever their health changes.</summary>
     public void UpdateBossHealthBar(int health, int full)
     {
-        if (bossHealthText != null) bossHealthText.Value = health.ToString(CultureInfo.InvariantCulture);
+        if (bossHealthText != null) bossHealthText.Value = Enemies.HitPointText.Of(health);
         bossHealthBarTarget = full != 0 ? (float)health / full : 0f;
     }
 
