@@ -126,7 +126,7 @@ internal sealed class DesktopHost : GameHost
         Raylib.SetTargetFPS(wanted);
     }
 
-    public string StatsReport() => m_Stats?.Report(60,
+    public string StatsReport(int warmup = 60) => m_Stats?.Report(warmup,
         $"{m_Renderer.MeshesDrawn} meshes drawn, {m_Renderer.MeshesCulled} culled, {m_Renderer.DrawCalls} mesh draw calls, {m_Renderer.Triangles} triangles, {Screen.Width}x{Screen.Height}{(m_Area.Pillarboxed ? $" centred in {m_Area.WindowWidth}x{m_Area.WindowHeight}" : "")}, {(m_Renderer.Samples > 1 ? m_Renderer.Samples + "x multisampled" : "no anti-aliasing")}") ?? string.Empty;
 
     // On a software renderer the driver's threads go on filling the picture after the last

@@ -123,7 +123,7 @@ internal static class Program
             host.StatsLog = statsLog;
             StartGame(host, args, dataPath, writable, silent: args.FrameStats);
             host.Run();
-            if (args.FrameStats) Console.WriteLine(host.StatsReport());
+            if (args.FrameStats) Console.WriteLine(host.StatsReport(args.FrameStatsWarmup ?? 60));
             screenshotSaved = host.ScreenshotSaved;
             screenshotProblem = host.ScreenshotProblem;
             DesktopPlatform.Shutdown();

@@ -14,7 +14,8 @@ namespace Muzzlecraft.Bench.Run;
 /// firing at machine-gun pace through the autoplay bot, kills splitting and falling as ragdolls,
 /// the crowd topped up so it stays full (<see cref="RunBenchDriver"/>). One whole 60-Hz headless
 /// frame is timed: input, the bot, the director, the HUD, enemies, physics and bullets. Then the
-/// same wave in the window under Xvfb (--window-frames N, 0 to skip).
+/// same wave in the window under Xvfb: --window-frames N (900; 0 skips it) timed after the same
+/// warm-up.
 /// Options: --samples N (1500), --warmup N (1800), --single-thread, --alloc-types, --alloc-steps N.
 /// </summary>
 internal static class RunBench
@@ -25,7 +26,7 @@ internal static class RunBench
         int warmup = IntOption(args, "--warmup", 1800);
         int windowFrames = IntOption(args, "--window-frames", 900);
         Headless(samples, warmup, !args.Contains("--single-thread"), args.Contains("--alloc-types"), args.Contains("--alloc-steps") ? IntOption(args, "--alloc-steps", 3000) : 0);
-        if (windowFrames > 0) Console.WriteLine($"run, in the window: {Window(windowFrames)}");
+        if (windowFrames > 0) Console.WriteLine($"run, in the window: {Window(warmup, windowFrames)}");
     }
 
     static void Headless(int samples, int warmup, bool workers, bool allocTypes, int allocSteps)
@@ -84,7 +85,8 @@ internal static class RunBench
         foreach (var (size, count) in sizes) Console.WriteLine($"  {size} B x {count}");
     }
 
-    static string Window(int frames)
+    // The same warm-up as headless, so the figures are of the settled wave, pools filled.
+    static string Window(int warmup, int frames)
     {
         var game = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Muzzlecraft.Desktop", "bin", "Release", "net10.0", "Muzzlecraft.Desktop.dll"));
         if (!File.Exists(game)) return $"{game} is missing; build it with: dotnet build -c Release src/Muzzlecraft.Desktop";
@@ -93,7 +95,7 @@ internal static class RunBench
         psi.FileName = xvfb ? "xvfb-run" : "dotnet";
         if (xvfb) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
         var data = Path.Combine(Path.GetTempPath(), "muzzlecraft-runbench-" + Environment.ProcessId);
-        foreach (var a in new[] { game, "--scene", RunBenchScene.Name, "--frames", frames.ToString(), "--frame-stats", "--data-dir", data })
+        foreach (var a in new[] { game, "--scene", RunBenchScene.Name, "--frames", (warmup + frames).ToString(), "--frame-stats", "--frame-stats-warmup", warmup.ToString(), "--data-dir", data })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();

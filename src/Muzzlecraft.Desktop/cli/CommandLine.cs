@@ -54,6 +54,8 @@ internal static class CommandLine
             TryMsaa, static (a, v) => a.Msaa = v),
         CliRow.Switch("--frame-stats", "draw unthrottled and print frame-time figures at exit",
             static a => a.FrameStats = true),
+        CliRow.Number("--frame-stats-warmup", "N", "with --frame-stats: leave the first N frames out of the figures (default 60)",
+            0, int.MaxValue, static (a, v) => a.FrameStatsWarmup = v),
     ];
 
     static RootCommand Build()

@@ -28,4 +28,7 @@ internal sealed class LaunchArguments
 
     /// <summary>Prints frame-time figures at exit and draws unthrottled (the drawing benchmark).</summary>
     public bool FrameStats;
+
+    /// <summary>Frames left out of the frame statistics while pools and caches fill; null is 60.</summary>
+    public int? FrameStatsWarmup;
 }

@@ -26,7 +26,9 @@ public static class DesktopPlatform
         Device = new DesktopDevice(dataPath, offline);
         PlatformServices.Device = Device;
         PlatformServices.Notifications = new DesktopNotifications(dataPath, openedNotificationId);
-        if (!silent) PlatformServices.Audio = new DesktopAudio();
+        // Silent runs keep no record of the calls either: nobody reads it, and filling it would
+        // show up as garbage in a benchmark's first minutes.
+        PlatformServices.Audio = silent ? new HeadlessAudio { KeepsRecord = false } : new DesktopAudio();
         EngineLoop.AddSystem(new Pump());
     }
 

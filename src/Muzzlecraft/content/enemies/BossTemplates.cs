@@ -85,7 +85,7 @@ public static class BossTemplates
         Piece(head, "BrowL", Meshes.Box(30f, 7f, 8f), s_Brow!, new Vector3(-19f, 27f, 46f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f));
         Piece(head, "BrowR", Meshes.Box(30f, 7f, 8f), s_Brow!, new Vector3(19f, 27f, 46f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f));
         Piece(head, "Mouth", Meshes.Box(34f, 7f, 8f), s_Pupil!, new Vector3(0f, -22f, 47f));
-        LooseCollider(head, new Vector3(100f, 100f, 100f), Vector3.Zero);
+        LooseBox(head, new Vector3(100f, 100f, 100f), Vector3.Zero);
         Hats(boss, head);
 
         var warning = Child(go, "Warning", new Vector3(0f, BodyHeight + 30f, 0f)).AddComponent<TextMesh>();
@@ -113,7 +113,7 @@ public static class BossTemplates
         var pivot = Loose(model, name, new Vector3(x, 210f, 0f), 40f);
         Piece(pivot, name + "Mesh", Meshes.Capsule(21f, 120f, 14), s_Limb!, new Vector3(0f, -58f, 0f));
         Piece(pivot, name + "Hand", Meshes.Sphere(28f, 14), HandMaterial(thrower), new Vector3(0f, -120f, 0f));
-        LooseCollider(pivot, new Vector3(50f, 150f, 50f), new Vector3(0f, -70f, 0f));
+        LooseBox(pivot, new Vector3(50f, 150f, 50f), new Vector3(0f, -70f, 0f));
         if (thrower != null)
         {
             var ball = Child(pivot, "HandBall", new Vector3(0f, -150f, 8f));
@@ -174,24 +174,5 @@ public static class BossTemplates
     {
         Piece(go, "Skin", Meshes.Sphere(radius, 20), s_Ball!, Vector3.Zero);
         Piece(go, "Stripe", Meshes.Cylinder(radius * 1.02f, radius * 0.28f, 24), s_Stripe!, Vector3.Zero);
-    }
-
-    // A piece that falls loose when the boss dies: its body and collider wait switched off.
-    static GameObject Loose(GameObject parent, string name, Vector3 at, float mass)
-    {
-        var piece = Child(parent, name, at, Layers.Ragdolls);
-        var body = piece.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.Mass = mass;
-        body.Enabled = false;
-        return piece;
-    }
-
-    static void LooseCollider(GameObject piece, Vector3 size, Vector3 center)
-    {
-        var box = piece.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Center = center;
-        box.Enabled = false;
     }
 }

@@ -88,13 +88,13 @@ public static class EnemyTemplates
         var model = Child(go, "Model", Vector3.Zero);
         rig.model = model.Transform;
 
-        var torso = Limb(model, "Torso", new Vector3(0f, 1.2f, 0f), TorsoMass);
+        var torso = Loose(model, "Torso", new Vector3(0f, 1.2f, 0f), TorsoMass);
         var main = Piece(torso, "Body", Meshes.Capsule(0.3f, 0.95f, 14), s_PowerMaterials![0], Vector3.Zero);
         bodyParts.Add(main);
         bodyParts.Add(Piece(torso, "Head", Meshes.Sphere(0.27f, 16), s_PowerMaterials[0], new Vector3(0f, 0.56f, 0f)));
         Piece(torso, "Eyes", Eyes(), s_Eyes!, new Vector3(0f, 0.6f, 0.2f));
         Piece(torso, "Pupils", Pupils(), s_Pupils!, new Vector3(0f, 0.6f, 0.27f));
-        LimbCollider(torso, new Vector3(0.34f, 1.1f, 0.3f), new Vector3(0f, 0.12f, 0f));
+        LooseBox(torso, new Vector3(0.34f, 1.1f, 0.3f), new Vector3(0f, 0.12f, 0f));
 
         var torsoBody = torso.GetComponent<Rigidbody>()!;
         rig.legLeft = LegOrArm(bodyParts, model, torsoBody, "LegL", new Vector3(-0.13f, LegHeight, 0f), 0.12f, LegHeight, LegSwing).Transform;
@@ -118,7 +118,7 @@ public static class EnemyTemplates
     // at the pivot ties it to the torso once the runner goes limp.
     static GameObject LegOrArm(List<MeshRenderer> bodyParts, GameObject model, Rigidbody torso, string name, Vector3 pivot, float radius, float length, float swing)
     {
-        var limb = Limb(model, name, pivot, LimbMass);
+        var limb = Loose(model, name, pivot, LimbMass);
         var joint = limb.AddComponent<BallSocketJoint>();
         joint.ConnectedBody = torso;
         joint.Axis = -Vector3.UnitY;
@@ -134,20 +134,21 @@ public static class EnemyTemplates
         return limb;
     }
 
-    // A ragdoll piece: a body that joins the physics only when the runner dies.
-    static GameObject Limb(GameObject parent, string name, Vector3 at, float mass)
+    /// <summary>A piece on "Ragdolls" that falls loose when its enemy dies: its body joins the physics only then.</summary>
+    internal static GameObject Loose(GameObject parent, string name, Vector3 at, float mass)
     {
-        var limb = Child(parent, name, at, Layers.Ragdolls);
-        var body = limb.AddComponent<Rigidbody>();
+        var piece = Child(parent, name, at, Layers.Ragdolls);
+        var body = piece.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = mass;
         body.Enabled = false;
-        return limb;
+        return piece;
     }
 
-    static void LimbCollider(GameObject limb, Vector3 size, Vector3 center)
+    /// <summary>A loose piece's box collider, switched off with its body until it falls.</summary>
+    internal static void LooseBox(GameObject piece, Vector3 size, Vector3 center)
     {
-        var box = limb.AddComponent<BoxCollider>();
+        var box = piece.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = center;
         box.Enabled = false;

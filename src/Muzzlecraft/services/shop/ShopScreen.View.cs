@@ -95,6 +95,9 @@ public sealed partial class ShopScreen
         screen.m_CaptionName.AddComponent<Shadow>().EffectColor = new Color(0.05f, 0.07f, 0.12f, 0.6f);
         screen.m_CaptionState = UiBuilder.Label(root, "State", string.Empty, 40f, UiBuilder.Accent, new Vector2(0.5f, 1f),
             new Vector2(0f, -PreviewBottom + 66f), new Vector2(1000f, 60f));
+        screen.m_CaptionState.Bold = true;
+        // Yellow on the pale podium read poorly without it.
+        screen.m_CaptionState.AddComponent<Shadow>().EffectColor = new Color(0.05f, 0.07f, 0.12f, 0.6f);
 
         // The category's tab and its list.
         var panel = UiBuilder.Panel(root, "Panel", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080f, 1920f - PreviewBottom), s_Panel, radius: 56f);

@@ -26,6 +26,8 @@ internal static class ConstructionCanvas
     const float WalletRight = 30f, WalletWidth = 250f;
     /// <summary>The shop button's column at the right edge (and the gear's at the left).</summary>
     const float SideButtonColumn = 30f + 150f + 10f;
+    /// <summary>How far the plate's "x2" badge reaches past its right edge.</summary>
+    const float BadgeOverhang = 20f;
     public const float PlayHeight = 180f;
     /// <summary>Game levels from which the upgrade buttons show.</summary>
     const int SpeedButtonLevel = 2, GridButtonLevel = 3;
@@ -161,7 +163,7 @@ internal static class ConstructionCanvas
         // plate's own scale belongs to its animator).
         var slot = UiBuilder.Box(main, "RateOfFireSlot", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(640f, 124f));
         var clearance = slot.AddComponent<SideClearance>();
-        clearance.side = SideButtonColumn;
+        clearance.side = SideButtonColumn + BadgeOverhang;
         clearance.scale = true;
         var back = UiBuilder.Panel(slot, "RateOfFirePlate", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 124f), RateOfFirePlateLook.Plain, radius: 62f);
         back.RaycastTarget = false;
@@ -189,7 +191,7 @@ internal static class ConstructionCanvas
         flag.Sprite = Sprite.OfIcon(IconKind.Star);
         flag.RaycastTarget = false;
 
-        var badge = UiBuilder.Panel(back, "Badge", new Vector2(1f, 1f), new Vector2(20f, 30f), new Vector2(140f, 80f), s_Badge, radius: 40f);
+        var badge = UiBuilder.Panel(back, "Badge", new Vector2(1f, 1f), new Vector2(BadgeOverhang, 30f), new Vector2(140f, 80f), s_Badge, radius: 40f);
         badge.RaycastTarget = false;
         UiBuilder.Label(badge, "Text", "x2", 52f, Color.White).Bold = true;
 
