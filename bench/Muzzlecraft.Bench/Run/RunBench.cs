@@ -55,8 +55,16 @@ internal static class RunBench
         }, warmup: 300, samples: samples);
         double n = samples + 300;
         Console.WriteLine($"[wave: full table {driver.FullCrowd} enemies, aware mean {aware / n:F0}, bullets in flight mean {bullets / n:F0}, " +
-                          $"gun {director.gun?.RateOfFire:F0} bullets/s, kills {kills}, runners brought in {driver.Added}, runner objects {runnersBefore} before and {GameObject.FindObjectsOfType<RegularEnemy>(true).Count} after the timed frames, pooled {EnemySpawner.Instance?.PooledCount}; physics {(workers ? "worker threads" : "single thread")}]");
+                          $"gun {director.gun?.RateOfFire:F0} bullets/s, kills {kills}, runners brought in {driver.Added}, runner objects {runnersBefore} before and {GameObject.FindObjectsOfType<RegularEnemy>(true).Count} after the timed frames, pooled {EnemySpawner.Instance?.PooledCount}; {BossState()}; physics {(workers ? "worker threads" : "single thread")}]");
         alloc?.Print();
+    }
+
+    // Stray bullets wear the boss down: its death inside the timed frames is an event (its pieces, the
+    // runners it takes with it), not the held wave, and shows in the figures.
+    static string BossState()
+    {
+        var boss = GameObject.FindObjectOfType<BossEnemy>(true);
+        return boss == null ? "no boss" : boss.IsDead ? "the boss died" : $"boss at {boss.Health} hit points";
     }
 
     // Which steps allocate and how much, with the kills of each, to tell a per-frame cost from one per event.
