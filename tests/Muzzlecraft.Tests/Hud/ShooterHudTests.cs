@@ -217,4 +217,35 @@ public class ShooterHudTests
 
         Assert.True(RenderSettings.WorldTexts);
     }
+
+    // Confetti over the buttons hid what to press; it must fall between the screen's dim and the rest of it.
+    [Theory]
+    [InlineData(State.Finished)]
+    [InlineData(State.Score)]
+    public void WinConfetti_FallsOverTheDimAndBehindTheButtons(State state)
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(540, 960);
+        var hud = Hud(host);
+        hud.SetState(state);
+        hud.PlayConfetti();
+        host.RunFor(0.5f);
+        var screen = hud.screens[(int)state]!.Transform;
+        var area = hud.confetti!.Transform;
+
+        UiDrawList.Build();
+        int dim = -1, firstButton = int.MaxValue, firstPiece = int.MaxValue, lastPiece = -1;
+        var items = UiDrawList.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var t = items[i].Graphic.Transform;
+            if (t.Parent == screen && t.GameObject.Name == "Dim") dim = i;
+            if (t.IsChildOf(area) && t != area) { firstPiece = Math.Min(firstPiece, i); lastPiece = i; }
+            if (t.GameObject.GetComponentInParent<Button>() is { } b && b.Transform.IsChildOf(screen)) firstButton = Math.Min(firstButton, i);
+        }
+        Assert.True(lastPiece >= 0, "no confetti drawn");
+        Assert.True(firstButton < int.MaxValue, "no button drawn");
+        Assert.True(dim >= 0 && dim < firstPiece, $"confetti ({firstPiece}) under the dim ({dim})");
+        Assert.True(lastPiece < firstButton, $"confetti (up to {lastPiece}) over a button (from {firstButton})");
+    }
 }
