@@ -248,4 +248,41 @@ public class ShooterHudTests
         Assert.True(dim >= 0 && dim < firstPiece, $"confetti ({firstPiece}) under the dim ({dim})");
         Assert.True(lastPiece < firstButton, $"confetti (up to {lastPiece}) over a button (from {firstButton})");
     }
+
+    // The boss's hit-point labels climb the screen as it comes close and crowded a title left standing
+    // over them: the bar keeps the top alone, and the title goes with the name and the hint.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(432, 960)]
+    [InlineData(600, 800)]
+    public void BossStage_BarStandsAboveTheIntroAndKeepsTheTopAlone(int width, int height)
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(width, height);
+        var hud = Hud(host);
+        hud.SetState(State.BossStage);
+        hud.SetBossCaption("Ingame.BossPitcher");
+        host.Step();
+        var screen = hud.screens[(int)State.BossStage]!.Transform;
+        var bar = hud.bossHealthBar!.GetComponent<RectTransform>()!.ScreenRect;
+        var intro = screen.Find("BossCaption")!;
+        var title = intro.Find("Title")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal(LocalizationManager.GetLocalized("Ingame.BossFight"), title.Value);
+        foreach (var text in intro.GameObject.GetComponentsInChildren<Text>())
+        {
+            var r = text.GetComponent<RectTransform>()!.ScreenRect;
+            // Screen rectangles grow upward: the intro lies wholly under the bar.
+            Assert.True(r.YMax <= bar.Y, $"{text.Name} ({r.Y:0}–{r.YMax:0}) reaches the bar ({bar.Y:0}–{bar.YMax:0}) at {width}×{height}");
+        }
+
+        host.RunFor(BossCaptionFade.HoldSeconds + BossCaptionFade.FadeSeconds + 0.1f);
+        UiDrawList.Build();
+        bool barDrawn = false;
+        foreach (var item in UiDrawList.Items)
+        {
+            if (item.Graphic.Transform.IsChildOf(intro)) Assert.Equal(0f, item.Alpha);
+            if (item.Graphic.Transform.IsChildOf(hud.bossHealthBar.Transform) && item.Alpha > 0.99f) barDrawn = true;
+        }
+        Assert.True(barDrawn, "the boss bar is not shown after the intro");
+    }
 }
