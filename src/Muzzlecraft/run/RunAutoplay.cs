@@ -25,6 +25,8 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
     public float m_SwitchCloser = 0.75f;
     /// <summary>Height on the enemy the bot aims at, above its feet.</summary>
     public float m_AimHeight = 22f;
+    /// <summary>Height on the ball boss the bot aims at, above its feet: the middle of its body, as a player aims.</summary>
+    public float m_BossAimHeight = 150f;
     /// <summary>The bot shoots down a key on screen while no awake enemy is nearer than this.</summary>
     public float m_KeyWhenEnemiesBeyond = 450f;
 
@@ -205,6 +207,7 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
                 nearest = m_Target;
                 at = ((EnemyBase)m_Target!).BodyPosition;
             }
+            if (nearest is BossEnemy) m_TargetHeight = m_BossAimHeight;
         }
         float dt = Time.DeltaTime;
         if (nearest != null && nearest == m_Target && dt > 0f)
