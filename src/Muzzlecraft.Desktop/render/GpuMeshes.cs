@@ -33,8 +33,22 @@ internal sealed class GpuMeshes : IDisposable
         new Span<float>(gpu.TexCoords, mesh.VertexCount * 2).Clear();
         mesh.Indices.CopyTo(new Span<ushort>(gpu.Indices, mesh.Indices.Length));
         Raylib.UploadMesh(ref gpu, false);
+        FreeCpuCopy(ref gpu);
         m_Uploaded[mesh.Id] = new Upload(new WeakReference<Engine.Mesh>(mesh), gpu);
         return gpu;
+    }
+
+    // The driver keeps its own copy of the buffers once uploaded and drawing reads only those, so
+    // Raylib's CPU-side arrays would only double every mesh in native memory. Unloading frees
+    // whatever is left non-null, so they are nulled here.
+    static unsafe void FreeCpuCopy(ref RlMesh gpu)
+    {
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        Raylib.MemFree(gpu.Indices);
+        gpu.Vertices = gpu.Normals = gpu.TexCoords = null;
+        gpu.Indices = null;
     }
 
     /// <summary>Frees the copies of meshes that have been collected; returns how many.</summary>
