@@ -38,12 +38,13 @@ internal sealed class GpuMeshes : IDisposable
         new Span<float>(gpu.TexCoords, mesh.VertexCount * 2).Clear();
         mesh.Indices.CopyTo(new Span<ushort>(gpu.Indices, mesh.Indices.Length));
         Raylib.UploadMesh(ref gpu, false);
+        FreeCpuCopy(ref gpu);
         var upload = new Upload(new WeakReference<Engine.Mesh>(mesh), gpu, FlatShaded(mesh));
         m_Uploaded[mesh.Id] = upload;
         return upload;
     }
 
-    internal static bool FlatShaded(Engine.Mesh mesh)
+    static bool FlatShaded(Engine.Mesh mesh)
     {
         var normals = mesh.Normals;
         var indices = mesh.Indices;
@@ -54,6 +55,19 @@ internal sealed class GpuMeshes : IDisposable
                 return false;
         }
         return true;
+    }
+
+    // The driver keeps its own copy of the buffers once uploaded and drawing reads only those, so
+    // Raylib's CPU-side arrays would only double every mesh in native memory. Unloading frees
+    // whatever is left non-null, so they are nulled here.
+    static unsafe void FreeCpuCopy(ref RlMesh gpu)
+    {
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        Raylib.MemFree(gpu.Indices);
+        gpu.Vertices = gpu.Normals = gpu.TexCoords = null;
+        gpu.Indices = null;
     }
 
     /// <summary>Frees the copies of meshes that have been collected; returns how many.</summary>

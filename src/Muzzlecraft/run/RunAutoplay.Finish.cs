@@ -20,11 +20,12 @@ public sealed partial class RunAutoplay
     /// What to shoot once the waves are over: the level chest while it counts hits, then on a
     /// glass ending the target of the first wall still standing.
     /// </summary>
-    bool TryFinishTarget(ShooterDirector d, out Vector3 aim)
+    bool TryFinishTarget(ShooterDirector d, out Vector3 aim, out object? target)
     {
         if (CurrencyManager.Instance.chest is ChestBehaviour chest && chest.IsAlive && chest.shootEnabled)
         {
             aim = chest.Transform.Position + Vector3.UnitY * m_ChestAimHeight;
+            target = chest;
             return true;
         }
         if (!m_GlassLooked)
@@ -33,13 +34,15 @@ public sealed partial class RunAutoplay
             m_GlassLooked = true;
             m_Glass = GameObject.FindObjectOfType<GlassEndingHandler>();
         }
-        var target = m_Glass != null && m_Glass.IsAlive && m_Glass.IsRiding ? m_Glass.NextStandingWall()?.Target : null;
-        if (target != null && target.IsLive)
+        var wall = m_Glass != null && m_Glass.IsAlive && m_Glass.IsRiding ? m_Glass.NextStandingWall()?.Target : null;
+        if (wall != null && wall.IsLive)
         {
-            aim = target.Transform.Position;
+            aim = wall.Transform.Position;
+            target = wall;
             return true;
         }
         aim = Vector3.Zero;
+        target = null;
         return false;
     }
 

@@ -9,10 +9,11 @@ namespace Muzzlecraft.Run;
 /// <summary>
 /// The autoplay bot's part in the run, on the rig: while enemies are awake it holds the finger
 /// down (the gun fires) and drags the crosshair onto the nearest aware enemy, a little ahead of
-/// where it runs. It lifts the finger and sets it down again at the middle before a drag would
-/// leave the screen. A boss's ball in flight comes first: it kills if it gets through. With
-/// nothing awake it shoots what closes the level (RunAutoplay.Finish.cs), and with nothing to
-/// shoot it lets go, so the bot can press the end screens' buttons.
+/// where it runs, with a good player's reaction, speed and unsteadiness (RunAutoplay.Aim.cs). It
+/// lifts the finger and sets it down again at the middle before a drag would leave the screen. A
+/// boss's ball in flight comes first: it kills if it gets through. With nothing awake it shoots
+/// what closes the level (RunAutoplay.Finish.cs), and with nothing to shoot it lets go, so the
+/// bot can press the end screens' buttons.
 /// </summary>
 public sealed partial class RunAutoplay : Component, IAutoplayTask
 {
@@ -20,10 +21,12 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
     public float m_BulletSpeed = 3000f;
     /// <summary>Part of the predicted travel the bot leads by: a little, as a person would.</summary>
     public float m_Lead = 0.8f;
-    /// <summary>Share of the way to the target the crosshair covers each frame.</summary>
-    public float m_Follow = 0.35f;
+    /// <summary>The bot keeps its target until another aware enemy is nearer than this share of its distance.</summary>
+    public float m_SwitchCloser = 0.75f;
     /// <summary>Height on the enemy the bot aims at, above its feet.</summary>
     public float m_AimHeight = 22f;
+    /// <summary>Height on the ball boss the bot aims at, above its feet: the middle of its body, as a player aims.</summary>
+    public float m_BossAimHeight = 150f;
     /// <summary>The bot shoots down a key on screen while no awake enemy is nearer than this.</summary>
     public float m_KeyWhenEnemiesBeyond = 450f;
 
@@ -75,7 +78,8 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
         if (hud != null) TakePictures(bot, hud);
         bool fighting = d != null && (EnemyBase.CurrentAwared > 0 || FlyingBall(d.Transform.Position) != null);
         var finishAim = Vector3.Zero;
-        if (d == null || !d.isInGame || hud == null || cam == null || (!fighting && !TryFinishTarget(d, out finishAim)))
+        object? finishTarget = null;
+        if (d == null || !d.isInGame || hud == null || cam == null || (!fighting && !TryFinishTarget(d, out finishAim, out finishTarget)))
         {
             if (bot.IsPointerDown) bot.PointerUp();
             m_Target = null;
@@ -97,6 +101,7 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
         }
 
         var aim = finishAim;
+        var aimed = finishTarget;
         if (fighting)
         {
             Track(d.Transform.Position);
@@ -104,14 +109,18 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
             aim = m_TargetPosition + Vector3.UnitY * m_TargetHeight;
             float flight = Vector3.Distance(cam.Transform.Position, aim) / m_BulletSpeed;
             aim += m_TargetVelocity * (flight * m_Lead);
+            aimed = m_Target;
             if (m_Target is not EnemyBall && Vector3.Distance(m_TargetPosition, d.Transform.Position) > m_KeyWhenEnemiesBeyond && KeyOnScreen(cam) is { } key)
+            {
                 aim = key.AimPoint;
+                aimed = key;
+            }
         }
         else m_Target = null;
         var screen = cam.WorldToScreenPoint(aim);
         if (screen.Z <= 0f) return true; // behind the camera: the rig is still turning
         var want = new Vector2(screen.X, screen.Y);
-        var move = (want - hud.CrosshairUIPosition) * m_Follow;
+        var move = DragStep(hud.CrosshairUIPosition, want, aimed!, Time.DeltaTime);
         var next = bot.PointerPosition + move;
         if (next.X < 0f || next.Y < 0f || next.X > Screen.Width || next.Y > Screen.Height)
         {
@@ -161,7 +170,9 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
         return null;
     }
 
-    // The nearest ball in flight, else the nearest aware enemy; its velocity from how far it moved since the last frame.
+    // The nearest ball in flight, else the aware enemy aimed at until it falls or another comes much
+    // nearer (a player does not flick between neighbours of a crowd); its velocity from how far it
+    // moved since the last frame.
     void Track(Vector3 from)
     {
         object? nearest = null;
@@ -177,6 +188,7 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
         {
             m_TargetHeight = m_AimHeight;
             float best = float.PositiveInfinity;
+            float held = float.PositiveInfinity;
             var all = EnemyBase.AllEnemies;
             for (int i = 0; i < all.Count; i++)
             {
@@ -184,11 +196,18 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
                 if (!e.IsAware || e.IsDead) continue;
                 var p = e.BodyPosition;
                 float dist = Vector3.DistanceSquared(p, from);
+                if (e == m_Target) held = dist;
                 if (dist >= best) continue;
                 best = dist;
                 nearest = e;
                 at = p;
             }
+            if (held < float.PositiveInfinity && nearest != m_Target && best > held * m_SwitchCloser * m_SwitchCloser)
+            {
+                nearest = m_Target;
+                at = ((EnemyBase)m_Target!).BodyPosition;
+            }
+            if (nearest is BossEnemy) m_TargetHeight = m_BossAimHeight;
         }
         float dt = Time.DeltaTime;
         if (nearest != null && nearest == m_Target && dt > 0f)

@@ -20,7 +20,12 @@ public static class BossTemplates
 
     public const float BallRadius = 34f;
     public const float BodyHeight = 330f;
-    const float ColliderRadius = 95f;
+    // Bullets hit the boss where it is drawn: its round body on its legs, and its head. The arms and
+    // the air around the head miss, as they look.
+    const float BodyRadius = 84f;
+    const float BodyTop = 250f;
+    const float HeadHeight = 268f;
+    const float HeadRadius = 52f;
 
     static Material? s_Body, s_Belly, s_Limb, s_Eye, s_Pupil, s_Brow, s_GrayOut, s_Ball, s_Stripe, s_Cap, s_Horn, s_Gold;
 
@@ -53,9 +58,12 @@ public static class BossTemplates
         body.IsKinematic = true;
         body.UseGravity = false;
         var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.Radius = ColliderRadius;
-        capsule.Height = BodyHeight;
-        capsule.Center = new Vector3(0f, BodyHeight / 2f, 0f);
+        capsule.Radius = BodyRadius;
+        capsule.Height = BodyTop;
+        capsule.Center = new Vector3(0f, BodyTop / 2f, 0f);
+        // On the boss's own body, not on the head piece, which only carries a body once it falls.
+        var headHit = Child(go, "HeadHit", new Vector3(0f, HeadHeight, 0f), Layers.Enemies);
+        headHit.AddComponent<SphereCollider>().Radius = HeadRadius;
 
         var rig = go.AddComponent<BossRig>();
         var model = Child(go, "Model", Vector3.Zero);
@@ -75,8 +83,8 @@ public static class BossTemplates
         var right = Arm(model, "ArmR", 96f, rig);
         rig.armRight = right.Transform;
 
-        var head = Loose(model, "Head", new Vector3(0f, 268f, 0f), 60f);
-        Piece(head, "Skull", Meshes.Sphere(52f, 24), bodyMaterial, Vector3.Zero);
+        var head = Loose(model, "Head", new Vector3(0f, HeadHeight, 0f), 60f);
+        Piece(head, "Skull", Meshes.Sphere(HeadRadius, 24), bodyMaterial, Vector3.Zero);
         Piece(head, "EyeL", Meshes.Sphere(15f, 14), s_Eye!, new Vector3(-19f, 8f, 42f));
         Piece(head, "EyeR", Meshes.Sphere(15f, 14), s_Eye!, new Vector3(19f, 8f, 42f));
         Piece(head, "PupilL", Meshes.Sphere(7.5f, 10), s_Pupil!, new Vector3(-18f, 6f, 55f));

@@ -15,11 +15,15 @@ public static class GameRandom
 
     static uint s_A, s_B, s_C, s_D;
 
+    /// <summary>The seed the sequence last restarted from (the clock's when nobody chose one).</summary>
+    public static int LastSeed { get; private set; }
+
     static GameRandom() => SeedFromClock();
 
     /// <summary>Restarts the sequence; the same seed gives the same draws.</summary>
     public static void Seed(int seed)
     {
+        LastSeed = seed;
         ulong x = (ulong)(uint)seed;
         s_A = (uint)SplitMix(ref x);
         s_B = (uint)SplitMix(ref x);
