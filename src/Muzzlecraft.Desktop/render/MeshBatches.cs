@@ -25,19 +25,22 @@ internal sealed class MeshBatches : IDisposable
         public int Placed;
         /// <summary>World radius of its first instance this frame: small things draw before big floors.</summary>
         public float Size;
+        /// <summary>Largest on-screen size of an instance this frame (see <see cref="Gather"/>'s span).</summary>
+        public float Span;
+        public ToonVariant Variant;
         public int First;
         public int IdleFrames;
     }
 
-    // Sized for the couple of hundred looks a busy wave shows at once, so they never grow mid-run.
-    readonly Dictionary<LookKey, Batch> m_ByKey = new(512);
-    readonly List<Batch> m_Batches = new(512);
-    readonly List<Batch> m_Order = new(512);
-    readonly List<LookKey> m_Stale = new(512);
-    // Looks come and go (a target blinking, a colour fading); their batches and arrays are kept for the next.
-    // A busy wave shows a few dozen more looks at its peaks than in between (a fading crowd a new
-    // shade each frame), so many are made up front: 48 ran out now and then in the held wave.
-    readonly Stack<Batch> m_Spare = MakeSpares(160);
+    // Sized for the looks a busy wave shows at once and those fading out, so they never grow
+    // mid-run. Looks come and go (a target blinking, a colour fading: a fading crowd shows a new
+    // shade of each look every frame, each kept a few frames); their batches are kept for the next.
+    const int Looks = 1024;
+    readonly Dictionary<LookKey, Batch> m_ByKey = new(Looks);
+    readonly List<Batch> m_Batches = new(Looks);
+    readonly List<Batch> m_Order = new(Looks);
+    readonly List<LookKey> m_Stale = new(Looks);
+    readonly Stack<Batch> m_Spare = MakeSpares(Looks);
     readonly GpuMeshes m_Meshes = new();
     readonly InstanceBuffer m_Instances = new();
     // Room for a busy wave's instances from the start: growing mid-run is an allocation of its own.
@@ -99,7 +102,12 @@ internal sealed class MeshBatches : IDisposable
             r.MarkVisible(span);
             if (mesh.LowDetail != null && lodBelow > 0f && span < lodBelow) mesh = mesh.LowDetail;
             var batch = Find(mesh, material);
-            if (batch.Count == 0) batch.Size = mesh.BoundingRadius * scale;
+            if (batch.Count == 0)
+            {
+                batch.Size = mesh.BoundingRadius * scale;
+                batch.Span = span;
+            }
+            else batch.Span = MathF.Max(batch.Span, span);
             batch.Count++;
             if (Drawn == m_SeenBatch.Length) GrowSeen();
             m_SeenBatch[Drawn] = batch;
@@ -155,6 +163,7 @@ internal sealed class MeshBatches : IDisposable
         for (int i = 0; i < m_Batches.Count; i++)
         {
             var b = m_Batches[i];
+            if (b.Count > 0) b.Variant = VariantFor(b);
             if (b.Count < 2) continue;
             if (b.Transparent)
             {
@@ -169,7 +178,7 @@ internal sealed class MeshBatches : IDisposable
         {
             var b = m_Order[i];
             int j = i - 1;
-            while (j >= 0 && m_Order[j].Size > b.Size)
+            while (j >= 0 && DrawsAfter(m_Order[j], b))
             {
                 m_Order[j + 1] = m_Order[j];
                 j--;
@@ -177,6 +186,18 @@ internal sealed class MeshBatches : IDisposable
             m_Order[j + 1] = b;
         }
     }
+
+    /// <summary>
+    /// Below this on-screen size (the span's units) a mesh sees the camera from nearly one
+    /// direction, and its light and fog worked out per vertex look as per pixel.
+    /// </summary>
+    const float SmallBelow = 0.1f;
+
+    ToonVariant VariantFor(Batch b) =>
+        b.Span < SmallBelow ? ToonVariant.Small : m_Meshes.IsFlat(b.Mesh) ? ToonVariant.Flat : ToonVariant.Smooth;
+
+    // Grouped by shader build so it switches a few times a pass, then small before big.
+    static bool DrawsAfter(Batch a, Batch b) => a.Variant != b.Variant ? a.Variant > b.Variant : a.Size > b.Size;
 
     /// <summary>Uploads this camera's instances and draws the opaque groups (depth written).</summary>
     public void DrawOpaque(ToonShader shader, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 toLight, Vector3 lightColor)
@@ -192,10 +213,9 @@ internal sealed class MeshBatches : IDisposable
         Rlgl.DrawRenderBatchActive();
         m_Instances.Upload(m_All, total);
         m_Uploaded = true;
-        Rlgl.EnableShader(shader.Shader.Id);
         shader.SetScene(viewProjection, cameraPosition, toLight, lightColor);
         DrawPass(shader, transparent: false);
-        EndPass();
+        EndPass(shader);
     }
 
     /// <summary>
@@ -206,19 +226,19 @@ internal sealed class MeshBatches : IDisposable
     {
         if (!m_Uploaded) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Shader.Id);
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawPass(shader, transparent: true);
         Rlgl.EnableDepthMask();
-        EndPass();
+        EndPass(shader);
     }
 
-    static void EndPass()
+    static void EndPass(ToonShader shader)
     {
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
+        shader.Release();
     }
 
     unsafe void DrawPass(ToonShader shader, bool transparent)
@@ -228,6 +248,7 @@ internal sealed class MeshBatches : IDisposable
             var b = m_Order[i];
             if (b.Transparent != transparent) continue;
             var gpu = m_Meshes.Get(b.Mesh);
+            shader.Use(b.Variant);
             shader.SetLook(b.Look);
             if (!Rlgl.EnableVertexArray(gpu.VaoId)) continue;
             m_Instances.Bind(b.First);
