@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime;
 using Raylib_cs;
 using Muzzlecraft.Desktop.Controls;
 using Muzzlecraft.Desktop.Render;
@@ -13,7 +12,7 @@ namespace Muzzlecraft.Desktop;
 /// window runs no frames. With a frame limit (<c>--frames</c>) each frame is exactly a 60th of a second,
 /// so the same command gives the same pictures; otherwise the clock is the wall clock.
 /// </summary>
-internal sealed class DesktopHost : GameHost
+internal sealed partial class DesktopHost : GameHost
 {
     readonly SceneRenderer m_Renderer;
     readonly FrameTarget m_Frame = new();
@@ -36,22 +35,6 @@ internal sealed class DesktopHost : GameHost
         UpdateArea();
         Time.TargetFrameRate = 60;
         SceneManager.SceneLoaded += OnSceneLoaded;
-    }
-
-    bool m_SweepDue;
-
-    // The old scene's looks are garbage now; a full collection here, where the load's hitch hides it,
-    // frees them and their GPU copies at once instead of whenever the collector next gets round to it,
-    // so memory follows the scene on screen rather than creeping up level after level.
-    void OnSceneLoaded(int buildIndex) => m_SweepDue = true;
-
-    void SweepAfterSceneChange()
-    {
-        if (!m_SweepDue) return;
-        m_SweepDue = false;
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        m_Renderer.ReleaseCollectedMeshes();
     }
 
     GameArea m_Area;

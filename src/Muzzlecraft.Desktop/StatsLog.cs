@@ -11,7 +11,7 @@ namespace Muzzlecraft.Desktop;
 /// </summary>
 internal sealed class StatsLog : IDisposable
 {
-    public const string Header = "seconds,frames,frame_median_ms,frame_p99_ms,step_p99_ms,working_set_mb,managed_mb,gen2_collections,errors,level";
+    public const string Header = "seconds,frames,frame_median_ms,frame_p99_ms,step_p99_ms,working_set_mb,managed_mb,gen2_collections,errors,level," + MemoryFigures.Columns;
     const double IntervalSeconds = 10;
 
     readonly StreamWriter m_Writer;
@@ -80,7 +80,7 @@ internal sealed class StatsLog : IDisposable
         try
         {
             m_Writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{Stopwatch.GetElapsedTime(m_Start, now).TotalSeconds:F0},{m_TotalFrames},{frameMedian:F2},{frameP99:F2},{stepP99:F2},{process.WorkingSet64 / 1048576.0:F1},{GC.GetTotalMemory(false) / 1048576.0:F1},{GC.CollectionCount(2)},{Volatile.Read(ref m_Errors)},{level}"));
+                $"{Stopwatch.GetElapsedTime(m_Start, now).TotalSeconds:F0},{m_TotalFrames},{frameMedian:F2},{frameP99:F2},{stepP99:F2},{process.WorkingSet64 / 1048576.0:F1},{GC.GetTotalMemory(false) / 1048576.0:F1},{GC.CollectionCount(2)},{Volatile.Read(ref m_Errors)},{level},{MemoryFigures.Line()}"));
             m_Writer.Flush();
         }
         catch (IOException e)

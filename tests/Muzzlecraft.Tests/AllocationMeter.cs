@@ -15,7 +15,8 @@ internal static class AllocationMeter
         return bytes;
     }
 
-    static long Bytes(Action window)
+    /// <summary>One window only: for what happens the first time (a pile bigger than any before), which a second window would not repeat.</summary>
+    public static long Bytes(Action window)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         window();

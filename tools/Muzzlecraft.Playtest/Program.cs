@@ -19,7 +19,7 @@ internal static class Program
             return o.Mode switch
             {
                 ToolMode.Campaign => Campaign(o),
-                ToolMode.Soak => SoakRunner.Run(o.Minutes, Output(o, "soak"), o.Cohort),
+                ToolMode.Soak => SoakRunner.Run(o.Minutes, Output(o, "soak"), o.Cohort, o.StartLevel),
                 ToolMode.StoreTrial => StoreTrial.Run(o.Kills, Output(o, "store-trial"), o.Seeds.Count > 0 ? o.Seeds[0] : 1) ? 0 : 1,
                 ToolMode.StoreWriter => StoreWriter.Run(o.WriterDir!),
                 _ => Help(),

@@ -11,7 +11,7 @@ namespace Muzzlecraft.Playtest;
 /// </summary>
 internal static class SoakRunner
 {
-    public static int Run(int minutes, string dir, string? cohort)
+    public static int Run(int minutes, string dir, string? cohort, int? startLevel = null)
     {
         var game = GamePaths.GameExecutable();
         if (!File.Exists(game)) throw new FileNotFoundException($"the game is not built: {game}");
@@ -30,6 +30,10 @@ internal static class SoakRunner
         foreach (var a in new[] { game, "--autoplay", "--data-dir", data, "--stats-log", stats })
             psi.ArgumentList.Add(a);
         if (cohort != null) { psi.ArgumentList.Add("--cohort"); psi.ArgumentList.Add(cohort); }
+        // The saved progress starts there, so the bot plays on from it level after level.
+        if (startLevel is int level)
+            foreach (var a in new[] { "--level", level.ToString(CultureInfo.InvariantCulture), "--store-level" })
+                psi.ArgumentList.Add(a);
         Console.WriteLine($"soak: {minutes} min of the bot playing in the window{(xvfb != null ? " under Xvfb" : "")}; figures in {stats}");
         var bar = new ProgressBar(minutes);
         using var p = Process.Start(psi)!;
@@ -92,6 +96,16 @@ internal static class SoakRunner
         }
         double p99First = first.Average(r => r.P99), p99Last = last.Average(r => r.P99);
         sb.AppendLine(c, $"- frame time p99 (mean of 10-s windows): first 10 min {p99First:0.00} ms, last 10 min {p99Last:0.00} ms ({100 * (p99Last - p99First) / p99First:+0.0;-0.0} %); median {first.Average(r => r.Median):0.00} → {last.Average(r => r.Median):0.00} ms");
+        // The first minute holds the start (compiling, the first loads): one window of it lifts the
+        // first ten minutes' mean, which flatters the comparison, so it is also given without it.
+        var warm = first.Where(r => r.Seconds > 60).ToList();
+        if (warm.Count > 0)
+        {
+            double p99Warm = warm.Average(r => r.P99);
+            sb.AppendLine(c, $"- the same without the first minute: first 10 min {p99Warm:0.00} ms, last 10 min {p99Last:0.00} ms ({100 * (p99Last - p99Warm) / p99Warm:+0.0;-0.0} %)");
+        }
+        var blocks = SoakBlocks.Table(statsPath);
+        if (blocks.Length > 0) sb.AppendLine().AppendLine("By ten-minute block (medians; memory in MiB):").AppendLine().Append(blocks);
         return sb.ToString();
     }
 }

@@ -12,8 +12,9 @@ internal sealed class ToolOptions
           --campaign [--levels A-B] [--seeds 1,2,3] [--parallel N] [--cohort NAME] [--out DIR]
               the bot plays levels A-B (default 1-50) from a fresh save, one headless game a seed;
               writes campaign.csv, campaign.png and summary.md
-          --soak [--minutes M] [--cohort NAME] [--out DIR]
-              the bot plays on in the window under Xvfb for M minutes (default 60); writes stats.csv and soak.md
+          --soak [--minutes M] [--start-level N] [--cohort NAME] [--out DIR]
+              the bot plays on in the window under Xvfb for M minutes (default 60), from a fresh save
+              or from level N; writes stats.csv and soak.md
           --store-trial [--kills N] [--seeds S] [--out DIR]
               kills a process writing the store N times (default 100) with SIGKILL and checks every value
           --store-writer DIR
@@ -27,6 +28,7 @@ internal sealed class ToolOptions
     public string? Cohort;
     public string? Out;
     public int Minutes = 60;
+    public int? StartLevel;
     public int Kills = 100;
     public string? WriterDir;
 
@@ -60,6 +62,10 @@ internal sealed class ToolOptions
                     break;
                 case "--minutes":
                     if (!TryCount(Next(), out o.Minutes)) { error = "--minutes needs a count of 1 or more"; return false; }
+                    break;
+                case "--start-level":
+                    if (!TryCount(Next(), out int start)) { error = "--start-level needs a level of 1 or more"; return false; }
+                    o.StartLevel = start;
                     break;
                 case "--kills":
                     if (!TryCount(Next(), out o.Kills)) { error = "--kills needs a count of 1 or more"; return false; }

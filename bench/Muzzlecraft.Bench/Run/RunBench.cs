@@ -15,8 +15,10 @@ namespace Muzzlecraft.Bench.Run;
 /// the crowd topped up so it stays full (<see cref="RunBenchDriver"/>). One whole 60-Hz headless
 /// frame is timed: input, the bot, the director, the HUD, enemies, physics and bullets. Then the
 /// same wave in the window under Xvfb: --window-frames N (900; 0 skips it) timed after the same
-/// warm-up.
-/// Options: --samples N (1500), --warmup N (1800), --single-thread, --alloc-types, --alloc-steps N.
+/// warm-up. The boss is kept alive (<see cref="RunBenchDriver.KeepBoss"/>): its death is an
+/// event, not the held wave; --boss-dies kills it at the end of the warm-up instead, the hardest
+/// case for the figures after it.
+/// Options: --samples N (1500), --warmup N (1800), --single-thread, --alloc-types, --alloc-steps N, --boss-dies.
 /// </summary>
 internal static class RunBench
 {
@@ -25,11 +27,11 @@ internal static class RunBench
         int samples = IntOption(args, "--samples", 1500);
         int warmup = IntOption(args, "--warmup", 1800);
         int windowFrames = IntOption(args, "--window-frames", 900);
-        Headless(samples, warmup, !args.Contains("--single-thread"), args.Contains("--alloc-types"), args.Contains("--alloc-steps") ? IntOption(args, "--alloc-steps", 3000) : 0);
+        Headless(samples, warmup, !args.Contains("--single-thread"), args.Contains("--alloc-types"), args.Contains("--alloc-steps") ? IntOption(args, "--alloc-steps", 3000) : 0, args.Contains("--boss-dies"));
         if (windowFrames > 0) Console.WriteLine($"run, in the window: {Window(warmup, windowFrames)}");
     }
 
-    static void Headless(int samples, int warmup, bool workers, bool allocTypes, int allocSteps)
+    static void Headless(int samples, int warmup, bool workers, bool allocTypes, int allocSteps, bool bossDies)
     {
         using var host = new HeadlessHost(1f / 60f);
         PhysicsSystem.UseWorkerThreads(workers);
@@ -40,6 +42,13 @@ internal static class RunBench
         var driver = GameObject.FindObjectOfType<RunBenchDriver>()!;
         var director = ShooterDirector.Instance!;
         host.RunFrames(warmup);
+        if (bossDies)
+        {
+            // Its death at the last warm-up frame: the balls and runners it takes with it, and the
+            // refilled crowd's first deaths, all fall just before the timed frames.
+            driver.KeepBoss = false;
+            GameObject.FindObjectOfType<BossEnemy>()?.TakeDamage(true);
+        }
         int runnersBefore = GameObject.FindObjectsOfType<RegularEnemy>(true).Count;
         int kills = 0;
         Action onDown = () => kills++;

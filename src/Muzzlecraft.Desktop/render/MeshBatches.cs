@@ -23,6 +23,9 @@ internal sealed class MeshBatches : IDisposable
         public int Count;
         /// <summary>World radius of its first instance this frame: small things draw before big floors.</summary>
         public float Size;
+        /// <summary>Largest on-screen size of an instance this frame (see <see cref="Gather"/>'s span).</summary>
+        public float Span;
+        public ToonVariant Variant;
         public int First;
         public int IdleFrames;
     }
@@ -94,7 +97,12 @@ internal sealed class MeshBatches : IDisposable
                 Array.Resize(ref batch.Matrices, batch.Count * 2);
                 Array.Resize(ref batch.Depths, batch.Count * 2);
             }
-            if (batch.Count == 0) batch.Size = mesh.BoundingRadius * scale;
+            if (batch.Count == 0)
+            {
+                batch.Size = mesh.BoundingRadius * scale;
+                batch.Span = span;
+            }
+            else batch.Span = MathF.Max(batch.Span, span);
             batch.Depths[batch.Count] = Vector3.DistanceSquared(centre, cameraPosition);
             batch.Matrices[batch.Count++] = m;
             Drawn++;
@@ -113,6 +121,7 @@ internal sealed class MeshBatches : IDisposable
         for (int i = 0; i < m_Batches.Count; i++)
         {
             var b = m_Batches[i];
+            if (b.Count > 0) b.Variant = VariantFor(b);
             if (b.Count < 2) continue;
             if (b.Transparent)
             {
@@ -127,7 +136,7 @@ internal sealed class MeshBatches : IDisposable
         {
             var b = m_Order[i];
             int j = i - 1;
-            while (j >= 0 && m_Order[j].Size > b.Size)
+            while (j >= 0 && DrawsAfter(m_Order[j], b))
             {
                 m_Order[j + 1] = m_Order[j];
                 j--;
@@ -135,6 +144,18 @@ internal sealed class MeshBatches : IDisposable
             m_Order[j + 1] = b;
         }
     }
+
+    /// <summary>
+    /// Below this on-screen size (the span's units) a mesh sees the camera from nearly one
+    /// direction, and its light and fog worked out per vertex look as per pixel.
+    /// </summary>
+    const float SmallBelow = 0.1f;
+
+    ToonVariant VariantFor(Batch b) =>
+        b.Span < SmallBelow ? ToonVariant.Small : m_Meshes.IsFlat(b.Mesh) ? ToonVariant.Flat : ToonVariant.Smooth;
+
+    // Grouped by shader build so it switches a few times a pass, then small before big.
+    static bool DrawsAfter(Batch a, Batch b) => a.Variant != b.Variant ? a.Variant > b.Variant : a.Size > b.Size;
 
     /// <summary>Uploads this camera's instances and draws the opaque groups (depth written).</summary>
     public void DrawOpaque(ToonShader shader, in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 toLight, Vector3 lightColor)
@@ -160,10 +181,9 @@ internal sealed class MeshBatches : IDisposable
         Rlgl.DrawRenderBatchActive();
         m_Instances.Upload(m_All, total);
         m_Uploaded = true;
-        Rlgl.EnableShader(shader.Shader.Id);
         shader.SetScene(viewProjection, cameraPosition, toLight, lightColor);
         DrawPass(shader, transparent: false);
-        EndPass();
+        EndPass(shader);
     }
 
     /// <summary>
@@ -174,19 +194,19 @@ internal sealed class MeshBatches : IDisposable
     {
         if (!m_Uploaded) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Shader.Id);
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         DrawPass(shader, transparent: true);
         Rlgl.EnableDepthMask();
-        EndPass();
+        EndPass(shader);
     }
 
-    static void EndPass()
+    static void EndPass(ToonShader shader)
     {
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
+        shader.Release();
     }
 
     unsafe void DrawPass(ToonShader shader, bool transparent)
@@ -196,6 +216,7 @@ internal sealed class MeshBatches : IDisposable
             var b = m_Order[i];
             if (b.Transparent != transparent) continue;
             var gpu = m_Meshes.Get(b.Mesh);
+            shader.Use(b.Variant);
             shader.SetLook(b.Look);
             if (!Rlgl.EnableVertexArray(gpu.VaoId)) continue;
             m_Instances.Bind(b.First);

@@ -58,6 +58,9 @@ public sealed partial class BossEnemy : EnemyBase
 
     public override bool IsBossEnemy() => true;
 
+    /// <summary>Back to full health (a held wave keeps its boss).</summary>
+    internal void RestoreHealth() => m_Health = fullHP;
+
     public override bool SetAwared(bool state)
     {
         bool changed = base.SetAwared(state);

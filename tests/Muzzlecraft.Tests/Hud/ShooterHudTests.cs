@@ -217,4 +217,72 @@ public class ShooterHudTests
 
         Assert.True(RenderSettings.WorldTexts);
     }
+
+    // Confetti over the buttons hid what to press; it must fall between the screen's dim and the rest of it.
+    [Theory]
+    [InlineData(State.Finished)]
+    [InlineData(State.Score)]
+    public void WinConfetti_FallsOverTheDimAndBehindTheButtons(State state)
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(540, 960);
+        var hud = Hud(host);
+        hud.SetState(state);
+        hud.PlayConfetti();
+        host.RunFor(0.5f);
+        var screen = hud.screens[(int)state]!.Transform;
+        var area = hud.confetti!.Transform;
+
+        UiDrawList.Build();
+        int dim = -1, firstButton = int.MaxValue, firstPiece = int.MaxValue, lastPiece = -1;
+        var items = UiDrawList.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var t = items[i].Graphic.Transform;
+            if (t.Parent == screen && t.GameObject.Name == "Dim") dim = i;
+            if (t.IsChildOf(area) && t != area) { firstPiece = Math.Min(firstPiece, i); lastPiece = i; }
+            if (t.GameObject.GetComponentInParent<Button>() is { } b && b.Transform.IsChildOf(screen)) firstButton = Math.Min(firstButton, i);
+        }
+        Assert.True(lastPiece >= 0, "no confetti drawn");
+        Assert.True(firstButton < int.MaxValue, "no button drawn");
+        Assert.True(dim >= 0 && dim < firstPiece, $"confetti ({firstPiece}) under the dim ({dim})");
+        Assert.True(lastPiece < firstButton, $"confetti (up to {lastPiece}) over a button (from {firstButton})");
+    }
+
+    // The boss's hit-point labels climb the screen as it comes close and crowded a title left standing
+    // over them: the bar keeps the top alone, and the title goes with the name and the hint.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(432, 960)]
+    [InlineData(600, 800)]
+    public void BossStage_BarStandsAboveTheIntroAndKeepsTheTopAlone(int width, int height)
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(width, height);
+        var hud = Hud(host);
+        hud.SetState(State.BossStage);
+        hud.SetBossCaption("Ingame.BossPitcher");
+        host.Step();
+        var screen = hud.screens[(int)State.BossStage]!.Transform;
+        var bar = hud.bossHealthBar!.GetComponent<RectTransform>()!.ScreenRect;
+        var intro = screen.Find("BossCaption")!;
+        var title = intro.Find("Title")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal(LocalizationManager.GetLocalized("Ingame.BossFight"), title.Value);
+        foreach (var text in intro.GameObject.GetComponentsInChildren<Text>())
+        {
+            var r = text.GetComponent<RectTransform>()!.ScreenRect;
+            // Screen rectangles grow upward: the intro lies wholly under the bar.
+            Assert.True(r.YMax <= bar.Y, $"{text.Name} ({r.Y:0}–{r.YMax:0}) reaches the bar ({bar.Y:0}–{bar.YMax:0}) at {width}×{height}");
+        }
+
+        host.RunFor(BossCaptionFade.HoldSeconds + BossCaptionFade.FadeSeconds + 0.1f);
+        UiDrawList.Build();
+        bool barDrawn = false;
+        foreach (var item in UiDrawList.Items)
+        {
+            if (item.Graphic.Transform.IsChildOf(intro)) Assert.Equal(0f, item.Alpha);
+            if (item.Graphic.Transform.IsChildOf(hud.bossHealthBar.Transform) && item.Alpha > 0.99f) barDrawn = true;
+        }
+        Assert.True(barDrawn, "the boss bar is not shown after the intro");
+    }
 }

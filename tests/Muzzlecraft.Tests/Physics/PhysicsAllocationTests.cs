@@ -187,4 +187,66 @@ public class PhysicsAllocationTests
                 Assert.True(Vector3.Distance(j.WorldAnchor, j.ConnectedBody!.Transform.Position) < 80f);
             }
     }
+    [Fact]
+    public void CrowdMovedOntoADeck_MeetingMoreBodiesThanEver_AllocatesNothing()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Deck(1000f);
+        // A second deck far off holds the crowd until it is moved over; a few stand on the first all along.
+        PhysicsScene.Box("Holding", new Vector3(5000f, -10f, 0f), new Vector3(1000f, 20f, 1000f), Layers.World);
+        var crowd = new List<Rigidbody>();
+        for (int i = 0; i < 90; i++)
+        {
+            bool onDeck = i < 6;
+            var at = new Vector3((onDeck ? 0f : 5000f) - 400f + (i % 10) * 80f, 11f, -400f + (i / 10) * 80f);
+            crowd.Add(PhysicsScene.Body(PhysicsScene.Box("Crate", at, new Vector3(20f, 20f, 20f), Layers.Enemies), mass: 2f));
+        }
+        host.RunFrames(60);
+
+        long bytes = AllocationMeter.Bytes(() =>
+        {
+            for (int i = 6; i < crowd.Count; i++)
+            {
+                var p = crowd[i].Transform.Position;
+                crowd[i].Transform.Position = new Vector3(p.X < 2500f ? p.X + 5000f : p.X - 5000f, 11f, p.Z);
+            }
+            host.RunFrames(40);
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.All(crowd, c => Assert.True(c.Transform.Position.Y > 0f, "every crate stands on a deck"));
+    }
+
+    [Fact]
+    public void RagdollsLimpOnlyAloneBefore_FallingLimpInOnePile_AllocateNothing()
+    {
+        using var host = PhysicsScene.Host();
+        Physics.IgnoreLayerCollision(Layers.Ragdolls, Layers.Ragdolls); // as in the game: limbs fall through each other
+        PhysicsScene.Deck(4000f);
+        var dolls = new Ragdoll[12];
+        for (int i = 0; i < dolls.Length; i++)
+        {
+            var root = new GameObject("Doll") { Layer = Layers.Ragdolls };
+            root.Transform.Position = new Vector3(-1800f + i * 300f, 0f, 1500f);
+            var o = RagdollBuilder.Options.Default(height: 100f, mass: 20f);
+            o.Stiff = true;
+            dolls[i] = RagdollBuilder.Humanoid(root, o);
+        }
+        // Each has had one limp life, alone, the way a pooled body is readied before the fight.
+        foreach (var d in dolls) d.SetLimp(true);
+        host.RunFrames(30);
+        foreach (var d in dolls) d.SetLimp(false);
+        host.RunFrames(2);
+        for (int i = 0; i < dolls.Length; i++) dolls[i].Transform.Position = new Vector3((i % 4) * 10f, 0f, (i / 4) * 10f);
+        host.RunFrames(2);
+
+        // Now they fall limp all in one spot: a heap of limbs on the deck, more than it ever held.
+        long bytes = AllocationMeter.Bytes(() =>
+        {
+            foreach (var d in dolls) d.SetLimp(true);
+            host.RunFrames(60);
+        });
+
+        Assert.Equal(0, bytes);
+    }
 }

@@ -11,7 +11,7 @@ public static partial class ShooterHudBuilder
     static GameObject BuildFinished(RectTransform parent, UIShooterCanvas hud)
     {
         var screen = EndScreen(parent, "Finished", Dim.WithAlpha(0.45f), IconKind.Trophy, 300f, Accent, "Ingame.LevelComplete", Go, GoDeep, Paper,
-            out hud.m_FinishedContinue);
+            out hud.m_FinishedContinue, celebrates: true);
         screen.Transform.Find("Icon")!.GameObject.AddComponent<Shadow>().EffectColor = AccentDeep;
         return screen;
     }
@@ -21,10 +21,11 @@ public static partial class ShooterHudBuilder
 
     /// <summary>A simple end screen: a dim, a big icon over the title, and Continue (marked for the bot).</summary>
     static GameObject EndScreen(RectTransform parent, string name, Color dim, IconKind icon, float iconSize, Color iconColor, string titleKey,
-        Color face, Color deep, Color caption, out Button? next)
+        Color face, Color deep, Color caption, out Button? next, bool celebrates = false)
     {
         var screen = Stretch(parent, name);
         Cover(screen, dim);
+        if (celebrates) ConfettiLayer(screen);
         Icon(screen, "Icon", icon, Centre, new Vector2(0f, 330f), iconSize, iconColor);
         Headline(screen, "Title", titleKey, Centre, new Vector2(0f, 90f), new Vector2(960f, 150f), 110f, Paper);
         var button = Button(screen, "Continue", "Common.Continue", Centre, new Vector2(0f, -320f), new Vector2(620f, 170f), face, deep, caption);
@@ -32,6 +33,9 @@ public static partial class ShooterHudBuilder
         next = button;
         return screen.GameObject;
     }
+
+    /// <summary>Where a win's confetti falls: over the screen's dim, under everything else on it.</summary>
+    static void ConfettiLayer(RectTransform screen) => Stretch(screen, UIConfetti.LayerName);
 
     /// <summary>The revive offer: a countdown ring around a heart and the video button.</summary>
     static GameObject BuildRevival(RectTransform parent, UIShooterCanvas hud)

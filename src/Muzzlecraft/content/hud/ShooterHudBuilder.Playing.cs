@@ -28,21 +28,29 @@ public static partial class ShooterHudBuilder
         return screen.GameObject;
     }
 
-    /// <summary>Play on a boss level: the boss's health instead of the wave count.</summary>
+    /// <summary>
+    /// Play on a boss level: the boss's health at the top, where the level's progress stands in
+    /// normal play, with "Boss fight!", the boss's name and its hint under it for the first seconds.
+    /// The boss's own hit-point labels climb the screen as it comes close, so for the rest of the
+    /// fight only the bar keeps the top.
+    /// </summary>
     static GameObject BuildBossStage(RectTransform parent, UIShooterCanvas hud)
     {
         var screen = Stretch(parent, "BossStage");
-        Headline(screen, "Title", "Ingame.BossFight", Top, new Vector2(0f, -150f), new Vector2(800f, 110f), 80f, Danger);
-        hud.bossHealthBar = Bar(screen, "BossHealthBar", Top, new Vector2(30f, -280f), new Vector2(760f, 72f), Danger);
+        hud.bossHealthBar = Bar(screen, "BossHealthBar", Top, new Vector2(30f, BossBarY), new Vector2(760f, 72f), Danger);
         hud.bossHealthBar.Value = 1f;
-        var heart = Icon(screen, "Heart", IconKind.Heart, Top, new Vector2(-380f, -268f), 96f, Danger);
+        var heart = Icon(screen, "Heart", IconKind.Heart, Top, new Vector2(-380f, BossBarY + 12f), 96f, Danger);
         heart.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.4f);
         hud.bossHealthText = Headline(hud.bossHealthBar, "Health", null, Centre, new Vector2(0f, 2f), new Vector2(400f, 64f), 48f, Paper);
         var caption = Stretch(screen, "BossCaption");
         var fade = caption.AddComponent<BossCaptionFade>();
         fade.group = caption.AddComponent<CanvasGroup>();
-        hud.bossCaption = Headline(caption, "BossName", null, Top, new Vector2(0f, -380f), new Vector2(800f, 80f), 60f, Paper);
-        hud.bossHint = Headline(caption, "BossHint", null, Top, new Vector2(0f, -455f), new Vector2(900f, 60f), 40f, Paper.WithAlpha(0.9f));
+        Headline(caption, "Title", "Ingame.BossFight", Top, new Vector2(0f, BossBarY - 110f), new Vector2(800f, 110f), 80f, Danger);
+        hud.bossCaption = Headline(caption, "BossName", null, Top, new Vector2(0f, BossBarY - 200f), new Vector2(800f, 80f), 60f, Paper);
+        hud.bossHint = Headline(caption, "BossHint", null, Top, new Vector2(0f, BossBarY - 268f), new Vector2(900f, 60f), 40f, Paper.WithAlpha(0.9f));
         return screen.GameObject;
     }
+
+    // The bar's height on the boss stage: level with the progress panel of normal play, under the wallet.
+    const float BossBarY = -170f;
 }

@@ -14,6 +14,7 @@ public static partial class ShooterHudBuilder
     {
         var screen = Stretch(parent, "Score");
         Cover(screen, Dim);
+        ConfettiLayer(screen);
         var view = screen.AddComponent<ScoreView>();
         view._uiShooterCanvas = hud;
 

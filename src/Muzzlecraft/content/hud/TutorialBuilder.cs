@@ -7,7 +7,7 @@ namespace Muzzlecraft.Content.Hud;
 
 /// <summary>
 /// The shooting part of the first levels' tutorial overlay: a hand that sweeps left and right
-/// under a swaying "Hold to shoot", invisible until the overlay's "shooting" trigger, which the
+/// under a swaying "Hold to shoot" and "Drag to aim", invisible until the overlay's "shooting" trigger, which the
 /// overlay fires itself once it has been carried into the run.
 /// </summary>
 public static class TutorialBuilder
@@ -40,11 +40,14 @@ public static class TutorialBuilder
 
         var hand = Icon(hint, "Hand", IconKind.Hand, Bottom, new Vector2(0f, HandY), 200f, Paper);
         hand.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.4f);
-        var label = Headline(hint, "Text", "Ingame.HoldToShoot", Bottom, new Vector2(0f, 660f), new Vector2(900f, 120f), 80f, Paper);
+        var label = Headline(hint, "Text", "Ingame.HoldToShoot", Bottom, new Vector2(0f, 700f), new Vector2(900f, 120f), 80f, Paper);
         var wave = label.AddComponent<UIMoveWave>();
         wave._speed = 3f;
         wave._offset = new Vector3(0f, 14f, 0f);
         wave._text = label;
+        // With a mouse a click does not bring the crosshair to the crowd; newcomers held still and
+        // watched runners come in under it. The sweeping hand shows the drag, this line names it.
+        Headline(hint, "DragText", "Ingame.DragToAim", Bottom, new Vector2(0f, 590f), new Vector2(900f, 90f), 60f, Paper);
 
         if (controller.GetState(s_Shooting.Name) == null)
         {

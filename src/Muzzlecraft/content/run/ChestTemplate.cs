@@ -36,8 +36,11 @@ public static class ChestTemplate
         chest.m_VanishWhenDone = vanishWhenDone;
         chest.m_chestAnimator = go.GetComponent<Animator>();
         chest.m_gemAnimator = rig.gem!.GameObject.GetComponent<Animator>();
-        chest.m_LifeText = Label(go, "LifeText", new Vector3(0f, 178f, 0f), 64f, Color.FromHex("#FFF6D8"));
-        chest.m_TimerText = Label(go, "TimerText", new Vector3(Width * 0.5f + 40f, 150f, 0f), 42f, Color.FromHex("#FFD166"));
+        // On its front, the counter on the lid and the seconds low on the body: the rig rides up close
+        // to shoot it, and labels above or beside it then sat under the HUD's top bar or off the screen.
+        const float front = -Depth * 0.5f - 14f;
+        chest.m_LifeText = Label(go, "LifeText", new Vector3(0f, BodyHeight + LidHeight * 0.5f, front), 64f, Color.FromHex("#FFF6D8"));
+        chest.m_TimerText = Label(go, "TimerText", new Vector3(0f, BodyHeight * 0.3f, front), 42f, Color.FromHex("#FFD166"));
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(Width + 30f, BodyHeight + LidHeight + 50f, Depth + 20f);

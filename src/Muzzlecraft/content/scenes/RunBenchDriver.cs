@@ -18,6 +18,7 @@ public sealed class RunBenchDriver : Component
     const int PrewarmRunners = 240, PrewarmBullets = 200;
 
     ShooterDirector? m_Director;
+    BossEnemy? m_Boss;
     Platform? m_Crowd;
     int m_Full;
     int m_Group;
@@ -26,6 +27,9 @@ public sealed class RunBenchDriver : Component
 
     /// <summary>Enemies the full table of the wave holds.</summary>
     public int FullCrowd => m_Full;
+
+    /// <summary>The boss is kept at full health, so its death is not part of the held wave; false lets it die.</summary>
+    public bool KeepBoss { get; set; } = true;
 
     /// <summary>Runners brought in to keep the wave full.</summary>
     public int Added => m_Added;
@@ -56,6 +60,7 @@ public sealed class RunBenchDriver : Component
         foreach (var (power, count) in lc.Tables.full)
             for (int i = 0; i < count; i++) m_Powers.Add(power);
         m_Full = m_Powers.Count;
+        m_Boss = GameObject.FindObjectOfType<BossEnemy>();
         Prewarm();
         m_Crowd.OnReached();
     }
@@ -90,6 +95,7 @@ public sealed class RunBenchDriver : Component
     protected internal override void FixedUpdate()
     {
         if (m_Crowd == null || m_Full == 0) return;
+        if (KeepBoss && m_Boss != null && !m_Boss.IsDead && m_Boss.Health < m_Boss.fullHP / 2) m_Boss.RestoreHealth();
         var spawner = EnemySpawner.Instance;
         if (spawner == null) return;
         // New runners climb over the far end of the deck.

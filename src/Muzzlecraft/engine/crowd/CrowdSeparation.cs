@@ -43,7 +43,10 @@ public sealed class CrowdSeparation : IEngineSystem
     // Each agent's neighbours of higher slot in the nine cells around it, found once a step and
     // walked by every relaxation pass: agent i's run is m_Candidates[m_CandidateStart[i]..m_CandidateStart[i + 1]).
     int[] m_CandidateStart = new int[65];
-    int[] m_Candidates = new int[256];
+    int[] m_Candidates = new int[64 * CandidatesPerAgent];
+    // Room for a tight pile's pairs (up to 64 agents all near each other): the list grew at the
+    // odd moment a crowd packed closer than ever before.
+    const int CandidatesPerAgent = 32;
 
     public int Count => m_Agents.Count;
 
@@ -123,6 +126,7 @@ public sealed class CrowdSeparation : IEngineSystem
             m_Height = new float[size];
             m_Next = new int[size];
             m_CandidateStart = new int[size + 1];
+            if (m_Candidates.Length < size * CandidatesPerAgent) m_Candidates = new int[size * CandidatesPerAgent];
         }
         float largest = 1f;
         float dt = Time.FixedDeltaTime;

@@ -79,8 +79,8 @@ internal sealed class TriggerEvents
             slot = m_Count++;
             m_List[slot] = new Contact { A = a, B = b, Key = key, Step = m_Step };
             m_Live++;
-            Keys(a).Add(key);
-            Keys(b).Add(key);
+            AddKey(Keys(a), key);
+            AddKey(Keys(b), key);
             m_Events.Add(new Event { A = a, B = b, Kind = Kind.Enter, Key = key });
         }
 
@@ -112,6 +112,15 @@ internal sealed class TriggerEvents
     List<long> Keys(Collider c) => c.m_ContactKeys ??= m_SpareKeys.Count > 0 ? m_SpareKeys.Pop() : new List<long>(8);
 
     readonly Stack<List<long>> m_SpareKeys = new();
+
+    // A deck under a crowd, or a limb in a heap, is in a contact with every trigger crossing it:
+    // a full list grows fourfold, and a long one already at half full, so it reaches its high in
+    // a few growths early on rather than at the odd busier moment later.
+    static void AddKey(List<long> keys, long key)
+    {
+        if (keys.Count == keys.Capacity || (keys.Count >= 32 && keys.Count * 2 >= keys.Capacity)) keys.Capacity *= 4;
+        keys.Add(key);
+    }
 
     /// <summary>A collider taken on: its list of keys made now, so its first contact in a step makes none.</summary>
     public void Prepare(Collider c) => Keys(c);

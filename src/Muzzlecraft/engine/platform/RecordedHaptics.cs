@@ -7,9 +7,10 @@ namespace Muzzlecraft.Engine;
 public sealed class RecordedHaptics : IHaptics
 {
     /// <summary>Every call in order. Tests read it.</summary>
-    public List<HapticCall> Calls { get; } = new();
+    public List<HapticCall> Calls { get; } = new(MaxCalls);
 
-    public const int MaxCalls = 8192;
+    // The list is made at its full size: growing it mid-run was an allocation in the frame.
+    public const int MaxCalls = 1024;
 
     /// <summary>True from a pattern with a repeat index until it is cancelled.</summary>
     public bool PatternRunning { get; private set; }

@@ -130,6 +130,9 @@ internal static class Routines
         // Collect first, then resume: a routine made ready by another one waits for the next tick.
         s_Ready.Clear();
         int count = s_All.Count;
+        // Room for all of them at once: the list then grows with the routines, when they start,
+        // not at the one moment more of them than ever are ready together.
+        if (s_Ready.Capacity < count) s_Ready.Capacity = count * 2;
         for (int i = 0; i < count; i++)
         {
             var r = s_All[i];

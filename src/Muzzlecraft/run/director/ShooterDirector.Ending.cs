@@ -143,6 +143,8 @@ public sealed partial class ShooterDirector
                 Orvane.ShowCrossPromo(null, null);
             }
             confettiParticles?.Play();
+            // The flakes in front of the camera fall under the screen's dim; the HUD's confetti reads over it.
+            uiCanvas?.PlayConfetti();
             return;
         }
         uiCanvas?.SetState(UIShooterCanvas.ShooterUIState.GameOver);

@@ -4,12 +4,16 @@ using Muzzlecraft.Engine;
 namespace Muzzlecraft.Run;
 
 /// <summary>
-/// A burst of confetti over the whole canvas for a win: pooled pieces thrown up from below the
-/// screen, tumbling down with a sway. Runs in real time, so a paused game still celebrates.
+/// A burst of confetti for a win: pooled pieces thrown up from below the screen, tumbling down
+/// with a sway. Played into a screen's confetti layer it falls behind that screen's card and
+/// buttons, so it never hides what to press. Runs in real time, so a paused game still celebrates.
 /// </summary>
 public sealed class UIConfetti : Component
 {
     const int PieceCount = 110;
+
+    /// <summary>The name of the layer a screen keeps for confetti, just above its dim.</summary>
+    public const string LayerName = "ConfettiLayer";
 
     static readonly Color[] s_Colors =
     [
@@ -30,6 +34,8 @@ public sealed class UIConfetti : Component
     // Its own generator: a celebration must not move the game's random sequence.
     ParticleRandom m_Random = new(0xC0FFEEu);
     RectTransform? m_Area;
+    // The canvas it was made on, where it goes back to when played over everything.
+    RectTransform? m_Home;
     int m_Alive;
 
     public bool IsPlaying => m_Alive > 0;
@@ -40,6 +46,7 @@ public sealed class UIConfetti : Component
         area.Stretch();
         var confetti = area.AddComponent<UIConfetti>();
         confetti.m_Area = area;
+        confetti.m_Home = parent;
         for (int i = 0; i < PieceCount; i++)
         {
             var rect = RectTransform.Create("Piece", area);
@@ -53,11 +60,22 @@ public sealed class UIConfetti : Component
         return confetti;
     }
 
-    /// <summary>Throws every piece up from the bottom corners and middle.</summary>
-    public void Play()
+    /// <summary>
+    /// Throws every piece up from the bottom corners and middle: inside <paramref name="layer"/>
+    /// when one is given (behind what follows it on its screen), else over the whole canvas.
+    /// </summary>
+    public void Play(RectTransform? layer = null)
     {
         if (m_Area == null) return;
-        m_Area.Transform.SetAsLastSibling();
+        if (layer != null)
+        {
+            if (m_Area.Transform.Parent != layer.Transform) m_Area.Transform.SetParent(layer.Transform, false);
+        }
+        else
+        {
+            if (m_Home != null && m_Area.Transform.Parent != m_Home.Transform) m_Area.Transform.SetParent(m_Home.Transform, false);
+            m_Area.Transform.SetAsLastSibling();
+        }
         var size = m_Area.Size;
         for (int i = 0; i < PieceCount; i++)
         {
@@ -75,6 +93,19 @@ public sealed class UIConfetti : Component
         }
         m_Alive = PieceCount;
         Place();
+    }
+
+    // Left with its screen: what was in the air is gone, not frozen until the next win.
+    protected internal override void OnDisable()
+    {
+        for (int i = 0; i < PieceCount; i++)
+        {
+            ref var p = ref m_Pieces[i];
+            if (!p.Alive) continue;
+            p.Alive = false;
+            p.Rect.GameObject.SetActive(false);
+        }
+        m_Alive = 0;
     }
 
     protected internal override void Update()

@@ -51,7 +51,7 @@ public sealed partial class UIShooterCanvas : SingletonMB<UIShooterCanvas>
     public GameObject? m_FreezeBorder;
     public GameObject? m_DangerBorder;
 
-    /// <summary>The win's confetti over the HUD.</summary>
+    /// <summary>The win's confetti, thrown behind the shown screen's card and buttons.</summary>
     public UIConfetti? confetti;
 
     /// <summary>Shown only while playing (in-game and boss stage): the special shot indicator.</summary>
@@ -138,5 +138,12 @@ public sealed partial class UIShooterCanvas : SingletonMB<UIShooterCanvas>
 
     public void SetDangerBorder(bool _State) => m_DangerBorder?.SetActive(_State);
 
-    public void PlayConfetti() => confetti?.Play();
+    /// <summary>Celebrates on the shown screen: in its confetti layer when it has one, over the HUD otherwise.</summary>
+    public void PlayConfetti()
+    {
+        if (confetti == null) return;
+        int index = (int)currentState;
+        var screen = index >= 0 && index < screens.Count ? screens[index] : null;
+        confetti.Play(screen?.Transform.Find(UIConfetti.LayerName)?.GameObject.GetComponent<RectTransform>());
+    }
 }

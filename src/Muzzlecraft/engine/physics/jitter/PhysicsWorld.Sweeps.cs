@@ -24,6 +24,8 @@ internal sealed partial class PhysicsWorld
 
     void InitSweeps() => m_RunWorker = RunWorker;
 
+    void ReserveSweepTasks() => JitterReserve.ReserveTasks(typeof(SweepWorker), 2 * ThreadPool.ThreadCountSuggestion);
+
     /// <summary>Counts the sweeps; a body moved while it is the current one sweeps from where it was.</summary>
     internal int SweepRound { get; private set; }
 
@@ -90,8 +92,8 @@ internal sealed partial class PhysicsWorld
             slices = Math.Min(ThreadPool.Instance.ThreadCount, count / SweepsPerWorker);
         if (m_Workers.Length < slices)
         {
-            var grown = new SweepWorker[slices];
-            for (int i = 0; i < slices; i++) grown[i] = i < m_Workers.Length ? m_Workers[i] : new SweepWorker();
+            var grown = new SweepWorker[Math.Max(slices, ThreadPool.ThreadCountSuggestion)];
+            for (int i = 0; i < grown.Length; i++) grown[i] = i < m_Workers.Length ? m_Workers[i] : new SweepWorker();
             m_Workers = grown;
         }
         for (int i = 0; i < slices; i++)

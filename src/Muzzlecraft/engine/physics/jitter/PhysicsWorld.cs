@@ -36,6 +36,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         InitSweeps();
         World.PostStep += AfterSolve;
         Reserve = new JitterReserve(World);
+        ReserveSweepTasks();
     }
 
     internal PhysicsSettings Settings
@@ -157,7 +158,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         RemoveSwept(body);
         DropContactBody(body);
-        if (body.Reserved) Reserve.BodyGone();
+        if (body.Reserved) Reserve.BodyGone(body.Body);
         if (body.KinematicDrivenListed)
         {
             m_Driven.Remove(body);
