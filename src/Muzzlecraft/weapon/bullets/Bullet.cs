@@ -27,6 +27,8 @@ public sealed class Bullet : Component
     bool m_Flying;
     // The course is fixed for a flight: kept so the mover does no rotation maths per step.
     internal Vector3 m_Direction = Vector3.UnitZ;
+    // Distance covered this flight, against the manager's reach.
+    internal float m_Flown;
 
     public BulletManager.BulletType BulletType => bulletType;
 
@@ -37,6 +39,7 @@ public sealed class Bullet : Component
         m_Direction = Vector3.Transform(Vector3.UnitZ, rotation);
         bulletType = type;
         m_Flying = true;
+        m_Flown = 0f;
         GameObject.SetActive(true);
         if (trail == null) return;
         // The flag is read at every shot, so a cohort change also switches a reused bullet back.
@@ -54,6 +57,14 @@ public sealed class Bullet : Component
         if (!m_Flying) return;
         m_Flying = false;
         BulletManager.OnBulletShot(Transform.Position, ennemy, bulletType);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Ends a flight that met nothing within reach: no effect, straight back to the pool.</summary>
+    internal void EndUnseen()
+    {
+        if (!m_Flying) return;
+        m_Flying = false;
         GameObject.SetActive(false);
     }
 

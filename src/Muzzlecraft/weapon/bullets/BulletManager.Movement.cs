@@ -28,9 +28,17 @@ public sealed partial class BulletManager
         {
             var list = s_Active[type];
             float distance = s_Speeds[type] * scaledStep;
-            for (int i = 0; i < list.Count; i++)
+            float reach = Reach;
+            // From the end: a bullet out of reach leaves the list, and the last one fills its slot.
+            for (int i = list.Count - 1; i >= 0; i--)
             {
                 var bullet = list[i];
+                bullet.m_Flown += distance;
+                if (bullet.m_Flown > reach)
+                {
+                    bullet.EndUnseen();
+                    continue;
+                }
                 var t = bullet.Transform;
                 var delta = bullet.m_Direction * distance;
                 // Bullets fly at the scene's top level; the local position is the world one then.
