@@ -9,6 +9,9 @@ internal sealed class FrameStats
     readonly double[] m_Submit;
     readonly double[] m_Present;
     readonly long[] m_Bytes;
+    // Processor time at the end of each frame: wall time follows the machine's load, this much less.
+    readonly long[] m_ProcessCpu;
+    readonly long[] m_MainCpu;
     int m_Count;
     long m_FrameStart, m_AllocStart, m_DrawStart, m_DrawEnd, m_PresentStart, m_PresentEnd;
 
@@ -18,6 +21,8 @@ internal sealed class FrameStats
         m_Submit = new double[Math.Max(1, capacity)];
         m_Present = new double[Math.Max(1, capacity)];
         m_Bytes = new long[Math.Max(1, capacity)];
+        m_ProcessCpu = new long[Math.Max(1, capacity)];
+        m_MainCpu = new long[Math.Max(1, capacity)];
     }
 
     public void Begin()
@@ -44,6 +49,8 @@ internal sealed class FrameStats
         m_Submit[m_Count] = Stopwatch.GetElapsedTime(m_DrawStart, m_DrawEnd).TotalMilliseconds;
         m_Present[m_Count] = Stopwatch.GetElapsedTime(m_PresentStart, m_PresentEnd).TotalMilliseconds;
         m_Bytes[m_Count] = GC.GetAllocatedBytesForCurrentThread() - m_AllocStart;
+        m_ProcessCpu[m_Count] = CpuClock.ProcessNanoseconds();
+        m_MainCpu[m_Count] = CpuClock.ThreadNanoseconds();
         m_Count++;
     }
 
@@ -64,8 +71,12 @@ internal sealed class FrameStats
         double mean = 0;
         foreach (var t in times) mean += t;
         mean /= n;
+        // From the end of the last warm-up frame, so the timed frames' own processor time.
+        int before = Math.Max(0, from - 1), frames = m_Count - 1 - before;
+        double cpu = frames > 0 ? (m_ProcessCpu[m_Count - 1] - m_ProcessCpu[before]) / 1e6 / frames : 0;
+        double mainCpu = frames > 0 ? (m_MainCpu[m_Count - 1] - m_MainCpu[before]) / 1e6 / frames : 0;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"frame stats: {n} frames after {from} warm-up, median {times[n / 2]:F2} ms, p99 {times[Math.Min(n - 1, (int)(n * 0.99))]:F2} ms, mean {mean:F2} ms (median drawing calls {Median(m_Submit, from):F2} ms, presenting {Median(m_Present, from):F2} ms), {bytes / (double)n:F1} B allocated per frame on the main thread ({late / (double)Math.Max(1, m_Count - half):F1} B in the second half); {details}");
+            $"frame stats: {n} frames after {from} warm-up, median {times[n / 2]:F2} ms, p99 {times[Math.Min(n - 1, (int)(n * 0.99))]:F2} ms, mean {mean:F2} ms (median drawing calls {Median(m_Submit, from):F2} ms, presenting {Median(m_Present, from):F2} ms), processor time per frame {cpu:F1} ms over all threads ({mainCpu:F1} ms on the main thread), {bytes / (double)n:F1} B allocated per frame on the main thread ({late / (double)Math.Max(1, m_Count - half):F1} B in the second half); {details}");
     }
 
     double Median(double[] values, int from)

@@ -11,7 +11,7 @@ namespace Muzzlecraft.Desktop.Render;
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    readonly record struct Upload(WeakReference<Engine.Mesh> Mesh, RlMesh Gpu);
+    readonly record struct Upload(WeakReference<Engine.Mesh> Mesh, RlMesh Gpu, bool Flat);
 
     readonly Dictionary<int, Upload> m_Uploaded = new();
     readonly List<int> m_Gone = new();
@@ -19,9 +19,14 @@ internal sealed class GpuMeshes : IDisposable
     /// <summary>Copies on the GPU now.</summary>
     public int Count => m_Uploaded.Count;
 
-    public unsafe RlMesh Get(Engine.Mesh mesh)
+    public RlMesh Get(Engine.Mesh mesh) => Find(mesh).Gpu;
+
+    /// <summary>Whether every triangle of the mesh has one normal at all three corners (a box, a plane).</summary>
+    public bool IsFlat(Engine.Mesh mesh) => Find(mesh).Flat;
+
+    unsafe Upload Find(Engine.Mesh mesh)
     {
-        if (m_Uploaded.TryGetValue(mesh.Id, out var known)) return known.Gpu;
+        if (m_Uploaded.TryGetValue(mesh.Id, out var known)) return known;
         var gpu = new RlMesh { VertexCount = mesh.VertexCount, TriangleCount = mesh.TriangleCount };
         // Raylib frees these with the mesh, so they come from its allocator.
         gpu.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
@@ -34,8 +39,22 @@ internal sealed class GpuMeshes : IDisposable
         mesh.Indices.CopyTo(new Span<ushort>(gpu.Indices, mesh.Indices.Length));
         Raylib.UploadMesh(ref gpu, false);
         FreeCpuCopy(ref gpu);
-        m_Uploaded[mesh.Id] = new Upload(new WeakReference<Engine.Mesh>(mesh), gpu);
-        return gpu;
+        var upload = new Upload(new WeakReference<Engine.Mesh>(mesh), gpu, FlatShaded(mesh));
+        m_Uploaded[mesh.Id] = upload;
+        return upload;
+    }
+
+    static bool FlatShaded(Engine.Mesh mesh)
+    {
+        var normals = mesh.Normals;
+        var indices = mesh.Indices;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var n = normals[indices[i]];
+            if (Vector3.DistanceSquared(n, normals[indices[i + 1]]) > 1e-6f || Vector3.DistanceSquared(n, normals[indices[i + 2]]) > 1e-6f)
+                return false;
+        }
+        return true;
     }
 
     // The driver keeps its own copy of the buffers once uploaded and drawing reads only those, so

@@ -15,6 +15,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly MeshBatches m_Batches = new();
     readonly ParticlePainter m_Particles = new();
     readonly TrailPainter m_Trails = new();
+    readonly SkyPainter m_Sky = new();
     readonly WorldTextPainter m_Texts = new();
     readonly List<Camera> m_Cameras = new();
     readonly MultisampleTarget m_Target = new();
@@ -69,15 +70,15 @@ internal sealed class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                // The gradient itself goes in after the opaque meshes (see SkyPainter).
-                Raylib.ClearBackground(RenderSettings.SkyBottomColor.ToRaylib());
+                // The gradient itself goes in after the opaque meshes, over every pixel they left (see SkyPainter).
+                if (!(m_Sky.CoversBackground && ClearDepthOnly()))
+                    Raylib.ClearBackground(RenderSettings.SkyBottomColor.ToRaylib());
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
                 break;
             case CameraClearFlags.DepthOnly:
-                Rlgl.DrawRenderBatchActive();
-                Gl.ClearDepth();
+                ClearDepthOnly();
                 break;
         }
 
@@ -103,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
             : 1f / MathF.Tan(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * (MathF.PI / 360f));
         m_Batches.Gather(frustum, camera.CullingMask, alpha, position, lodScale);
         m_Batches.DrawOpaque(m_Shader, viewProjection, position, toLight, new Vector3(lc.R, lc.G, lc.B));
-        if (camera.ClearFlags == CameraClearFlags.Skybox) SkyPainter.Draw(projection, view);
+        if (camera.ClearFlags == CameraClearFlags.Skybox) m_Sky.Draw(projection, view);
         m_Batches.DrawTransparent(m_Shader);
         MeshesDrawn += m_Batches.Drawn;
         MeshesCulled += m_Batches.Culled;
@@ -126,8 +127,15 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    static bool ClearDepthOnly()
+    {
+        Rlgl.DrawRenderBatchActive();
+        return Gl.ClearDepth();
+    }
+
     public void Dispose()
     {
+        m_Sky.Dispose();
         m_Shader.Dispose();
         m_Batches.Dispose();
         m_Particles.Dispose();
