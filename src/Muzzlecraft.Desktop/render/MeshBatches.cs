@@ -42,16 +42,8 @@ internal sealed class MeshBatches : IDisposable
     readonly InstanceBuffer m_Instances = new();
     // Room for a busy wave's instances from the start: growing mid-run is an allocation of its own.
     Matrix4x4[] m_All = new Matrix4x4[4096];
-    int m_Unflushed;
     int m_FramesSinceSweep;
     bool m_Uploaded;
-
-    /// <summary>
-    /// A software renderer bins triangles on our thread and rasterises only when told to: handing
-    /// it every this many triangles lets its threads fill pixels while we submit the rest. Small
-    /// scenes never reach it, since each hand-over has a fixed cost.
-    /// </summary>
-    const int FlushEveryTriangles = 10_000;
 
     /// <summary>Renderers drawn and culled in the last camera pass (for the frame statistics).</summary>
     public int Drawn { get; private set; }
@@ -162,7 +154,6 @@ internal sealed class MeshBatches : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
-        m_Unflushed = 0;
         m_Uploaded = false;
         if (!shader.IsValid) return;
         int total = 0;
@@ -223,12 +214,6 @@ internal sealed class MeshBatches : IDisposable
             Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, b.Count);
             DrawCalls++;
             Triangles += gpu.TriangleCount * b.Count;
-            m_Unflushed += gpu.TriangleCount * b.Count;
-            if (m_Unflushed >= FlushEveryTriangles)
-            {
-                Gl.Flush();
-                m_Unflushed = 0;
-            }
         }
     }
 
