@@ -19,12 +19,14 @@ public static class Layers
     public const int UI = 11;
     /// <summary>Trigger volumes that only enemies enter (freeze, danger, climbing).</summary>
     public const int Zones = 12;
-    public const int Count = 13;
+    /// <summary>The player's rig: its own layer so the bullets of the gun it holds fly through it.</summary>
+    public const int Rig = 13;
+    public const int Count = 14;
 
     static readonly string[] s_Names =
     [
         "Default", "Enemies", "EnemiesNC", "Ragdolls", "World", "Bullets", "Collectable",
-        "Joint Triggers", "Mods", "Connections", "Connection", "UI", "Zones",
+        "Joint Triggers", "Mods", "Connections", "Connection", "UI", "Zones", "Rig",
     ];
 
     /// <summary>Names the layers in the engine, for masks and lookups by name; done once at setup, again does no harm.</summary>

@@ -9,7 +9,9 @@ namespace Muzzlecraft.Desktop.Render;
 /// Groups the visible mesh renderers of one camera by mesh and look, and draws each group with
 /// one instanced call: opaque groups first, then (after the sky) the see-through ones without
 /// writing depth.
-/// Every list is kept from frame to frame, so a steady scene allocates nothing.
+/// Every list is kept from frame to frame, so a steady scene allocates nothing. The instances of
+/// all groups share one array (each group a run of it), so a group meeting more instances than
+/// ever before grows nothing; a group is only its look and its run.
 /// </summary>
 internal sealed class MeshBatches : IDisposable
 {
@@ -18,9 +20,9 @@ internal sealed class MeshBatches : IDisposable
         public Engine.Mesh Mesh = null!;
         public Material Look = null!;
         public bool Transparent;
-        public Matrix4x4[] Matrices = new Matrix4x4[16];
-        public float[] Depths = new float[16];
         public int Count;
+        /// <summary>Instances placed in its run so far while the shared array is filled.</summary>
+        public int Placed;
         /// <summary>World radius of its first instance this frame: small things draw before big floors.</summary>
         public float Size;
         /// <summary>Largest on-screen size of an instance this frame (see <see cref="Gather"/>'s span).</summary>
@@ -30,18 +32,26 @@ internal sealed class MeshBatches : IDisposable
         public int IdleFrames;
     }
 
-    // Sized for the couple of hundred looks a busy wave shows at once, so they never grow mid-run.
-    readonly Dictionary<LookKey, Batch> m_ByKey = new(512);
-    readonly List<Batch> m_Batches = new(512);
-    readonly List<Batch> m_Order = new(512);
-    readonly List<LookKey> m_Stale = new(512);
-    // Looks come and go (a target blinking, a colour fading); their batches and arrays are kept for the next.
-    // A busy wave shows a few dozen more looks at its peaks than in between, so some are made up front.
-    readonly Stack<Batch> m_Spare = MakeSpares(48);
+    // Sized for the looks a busy wave shows at once and those fading out, so they never grow
+    // mid-run. Looks come and go (a target blinking, a colour fading: a fading crowd shows a new
+    // shade of each look every frame, each kept a few frames); their batches are kept for the next.
+    const int Looks = 1024;
+    readonly Dictionary<LookKey, Batch> m_ByKey = new(Looks);
+    readonly List<Batch> m_Batches = new(Looks);
+    readonly List<Batch> m_Order = new(Looks);
+    readonly List<LookKey> m_Stale = new(Looks);
+    readonly Stack<Batch> m_Spare = MakeSpares(Looks);
     readonly GpuMeshes m_Meshes = new();
     readonly InstanceBuffer m_Instances = new();
     // Room for a busy wave's instances from the start: growing mid-run is an allocation of its own.
-    Matrix4x4[] m_All = new Matrix4x4[4096];
+    // The visible renderers in the order met (their group, matrix and distance), then every
+    // instance in its group's run of m_All, with its distance for the sort.
+    const int Instances = 4096;
+    Batch[] m_SeenBatch = new Batch[Instances];
+    Matrix4x4[] m_SeenMatrix = new Matrix4x4[Instances];
+    float[] m_SeenDepth = new float[Instances];
+    Matrix4x4[] m_All = new Matrix4x4[Instances];
+    float[] m_Depths = new float[Instances];
     int m_FramesSinceSweep;
     bool m_Uploaded;
 
@@ -84,23 +94,55 @@ internal sealed class MeshBatches : IDisposable
             r.MarkVisible(span);
             if (mesh.LowDetail != null && lodBelow > 0f && span < lodBelow) mesh = mesh.LowDetail;
             var batch = Find(mesh, material);
-            if (batch.Count == batch.Matrices.Length)
-            {
-                Array.Resize(ref batch.Matrices, batch.Count * 2);
-                Array.Resize(ref batch.Depths, batch.Count * 2);
-            }
             if (batch.Count == 0)
             {
                 batch.Size = mesh.BoundingRadius * scale;
                 batch.Span = span;
             }
             else batch.Span = MathF.Max(batch.Span, span);
-            batch.Depths[batch.Count] = Vector3.DistanceSquared(centre, cameraPosition);
-            batch.Matrices[batch.Count++] = m;
+            batch.Count++;
+            if (Drawn == m_SeenBatch.Length) GrowSeen();
+            m_SeenBatch[Drawn] = batch;
+            m_SeenMatrix[Drawn] = m;
+            m_SeenDepth[Drawn] = Vector3.DistanceSquared(centre, cameraPosition);
             Drawn++;
         }
         DropIdleBatches();
+        PlaceInstances();
         SortForDrawing();
+    }
+
+    void GrowSeen()
+    {
+        int size = m_SeenBatch.Length * 2;
+        Array.Resize(ref m_SeenBatch, size);
+        Array.Resize(ref m_SeenMatrix, size);
+        Array.Resize(ref m_SeenDepth, size);
+    }
+
+    /// <summary>Each group a run of the shared array, in the order its instances were met.</summary>
+    void PlaceInstances()
+    {
+        if (m_All.Length < Drawn)
+        {
+            m_All = new Matrix4x4[Math.Max(Drawn, m_All.Length * 2)];
+            m_Depths = new float[m_All.Length];
+        }
+        int at = 0;
+        for (int i = 0; i < m_Batches.Count; i++)
+        {
+            var b = m_Batches[i];
+            b.First = at;
+            b.Placed = 0;
+            at += b.Count;
+        }
+        for (int v = 0; v < Drawn; v++)
+        {
+            var b = m_SeenBatch[v];
+            int k = b.First + b.Placed++;
+            m_All[k] = m_SeenMatrix[v];
+            m_Depths[k] = m_SeenDepth[v];
+        }
     }
 
     /// <summary>
@@ -117,9 +159,9 @@ internal sealed class MeshBatches : IDisposable
             if (b.Count < 2) continue;
             if (b.Transparent)
             {
-                for (int k = 0; k < b.Count; k++) b.Depths[k] = -b.Depths[k];
+                for (int k = b.First; k < b.First + b.Count; k++) m_Depths[k] = -m_Depths[k];
             }
-            Array.Sort(b.Depths, b.Matrices, 0, b.Count);
+            Array.Sort(m_Depths, m_All, b.First, b.Count);
         }
         m_Order.Clear();
         for (int i = 0; i < m_Batches.Count; i++)
@@ -156,18 +198,8 @@ internal sealed class MeshBatches : IDisposable
         Triangles = 0;
         m_Uploaded = false;
         if (!shader.IsValid) return;
-        int total = 0;
-        for (int i = 0; i < m_Order.Count; i++) total += m_Order[i].Count;
+        int total = Drawn;
         if (total == 0) return;
-        if (m_All.Length < total) m_All = new Matrix4x4[Math.Max(total, m_All.Length * 2)];
-        int at = 0;
-        for (int i = 0; i < m_Order.Count; i++)
-        {
-            var b = m_Order[i];
-            b.First = at;
-            Array.Copy(b.Matrices, 0, m_All, at, b.Count);
-            at += b.Count;
-        }
 
         Rlgl.DrawRenderBatchActive();
         m_Instances.Upload(m_All, total);
@@ -219,7 +251,7 @@ internal sealed class MeshBatches : IDisposable
 
     static Stack<Batch> MakeSpares(int count)
     {
-        var spares = new Stack<Batch>(512);
+        var spares = new Stack<Batch>(count * 2);
         for (int i = 0; i < count; i++) spares.Push(new Batch());
         return spares;
     }

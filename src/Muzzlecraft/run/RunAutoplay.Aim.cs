@@ -13,10 +13,10 @@ namespace Muzzlecraft.Run;
 public sealed partial class RunAutoplay
 {
     /// <summary>Seconds before the finger starts towards a new target, drawn between these two.</summary>
-    public float m_ReactionMin = 0.2f;
-    public float m_ReactionMax = 0.3f;
+    public float m_ReactionMin = 0.25f;
+    public float m_ReactionMax = 0.4f;
     /// <summary>Fastest drag, in screen heights per second.</summary>
-    public float m_DragSpeed = 1.5f;
+    public float m_DragSpeed = 1.2f;
     /// <summary>How fast the drag closes the gap, per second: it slows down as it nears the target.</summary>
     public float m_DragEase = 12f;
     /// <summary>How far the aim wanders around the target, as a share of the screen height.</summary>

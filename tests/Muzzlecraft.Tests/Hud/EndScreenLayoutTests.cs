@@ -61,4 +61,35 @@ public class EndScreenLayoutTests
             Assert.True(r.Y >= banner, $"{indicator.Name} {Show(r)} reaches into the banner at {width}×{height}");
         }
     }
+
+    // A long caption beside a video icon ran into the button's rounded rim ("Punkte verdoppeln").
+    [Fact]
+    public void IconButtons_CaptionsKeepClearOfTheIconAndTheRim()
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(540, 960);
+        LocalizationManager.LoadLocalization();
+        var hud = ShooterHudBuilder.Build();
+        host.Step();
+        int checkedButtons = 0;
+        foreach (var screen in hud.screens)
+        {
+            foreach (var button in screen!.GetComponentsInChildren<Button>(includeInactive: true))
+            {
+                var icon = button.Transform.Find("Icon");
+                if (icon == null) continue;
+                // In the button's frame, from its middle: the icon hangs from the left edge, the caption from the middle.
+                float half = button.GetComponent<RectTransform>()!.SizeDelta.X * 0.5f;
+                var i = icon.GameObject.GetComponent<RectTransform>()!;
+                var c = button.Transform.Find("Caption")!.GameObject.GetComponent<RectTransform>()!;
+                float inset = i.AnchoredPosition.X;
+                float iconRight = -half + inset + i.SizeDelta.X;
+                float captionLeft = c.AnchoredPosition.X - c.SizeDelta.X * 0.5f, captionRight = c.AnchoredPosition.X + c.SizeDelta.X * 0.5f;
+                Assert.True(captionLeft >= iconRight, $"{button.Name}: caption from {captionLeft:0} under the icon (to {iconRight:0})");
+                Assert.True(captionRight <= half - inset, $"{button.Name}: caption to {captionRight:0} within {inset:0} of the rim ({half:0})");
+                checkedButtons++;
+            }
+        }
+        Assert.True(checkedButtons >= 2, "the revive and double-score buttons carry icons");
+    }
 }

@@ -249,4 +249,32 @@ public class PhysicsAllocationTests
 
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void ColliderMetByMoreTriggersAtOnceThanEver_AllocatesNothing()
+    {
+        using var host = PhysicsScene.Host();
+        var target = PhysicsScene.Box("Target", new Vector3(0f, 50f, 0f), new Vector3(60f, 60f, 60f), Layers.Enemies);
+        PhysicsScene.Body(target, kinematic: true);
+        var seen = target.AddComponent<Counter>();
+        var zones = new List<GameObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            var zone = PhysicsScene.Sphere("Zone", new Vector3(2000f + i * 100f, 50f, 0f), 8f, Layers.Collectable, trigger: true);
+            PhysicsScene.Body(zone, kinematic: true);
+            zones.Add(zone);
+        }
+        // One of them meets it first: the target has known a trigger before, never twelve.
+        zones[0].Transform.Position = new Vector3(-20f, 40f, 0f);
+        host.RunFrames(10);
+
+        long bytes = AllocationMeter.Bytes(() =>
+        {
+            for (int i = 1; i < zones.Count; i++) zones[i].Transform.Position = new Vector3(-20f + (i % 4) * 13f, 40f + (i / 4) * 10f, 0f);
+            host.RunFrames(5);
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(12, seen.Enters);
+    }
 }

@@ -41,4 +41,21 @@ public class BulletCatcherTests
         Assert.True(flying.Count > 0);
         Assert.True(f.Host.RunUntil(() => flying.Count == 0, 60 * 10));
     }
+
+    // A wide gun's muzzles can sit inside the rig's own volume.
+    [Theory]
+    [InlineData(0f, 0.2f, 1f)]
+    [InlineData(1f, 0f, 0.5f)]
+    [InlineData(0f, -0.3f, 1f)]
+    public void AShotFromInsideTheRig_FliesOutOfIt(float x, float y, float z)
+    {
+        using var f = new RunFixture(crowds: 2);
+        f.Director.StopAllCoroutines();
+        f.Director.gun!.SetShooting(false);
+        var from = f.Director.Transform.Position;
+        var bullet = Muzzlecraft.Weapon.BulletManager.SpawnBullet(from, Transform.LookRotation(new Vector3(x, y, z), Vector3.UnitY), Muzzlecraft.Weapon.BulletManager.BulletType.Standard);
+        f.Host.RunFor(0.1f);
+        Assert.True(bullet!.GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(bullet.Transform.Position, from) > 150f);
+    }
 }

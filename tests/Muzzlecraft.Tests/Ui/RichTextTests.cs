@@ -64,4 +64,19 @@ public class RichTextTests
         t.RichText = false;
         Assert.Equal("<b>11</b> gems", t.PlainText);
     }
+
+    [Theory]
+    [InlineData("x<color=#FF8000>2</color>!")]
+    [InlineData("<color=red><b>A</b>B</color> <size=150%>C</size>")]
+    public void RichText_ParsingIntoReusedBuffers_AllocatesNothing(string source)
+    {
+        var plain = new System.Text.StringBuilder(64);
+        var runs = new List<TextRun>(8);
+        RichText.Parse(source, 50f, false, true, plain, runs);
+
+        long bytes = AllocationMeter.Bytes(() => RichText.Parse(source, 50f, false, true, plain, runs));
+
+        Assert.Equal(0, bytes);
+        Assert.True(runs.Count >= 2);
+    }
 }

@@ -115,14 +115,18 @@ internal static class HudWidgets
         press.references.buttonTransform = rect;
         press.references.shadow = shadow;
 
-        float captionLeft = 0f;
+        // The caption's room: the button less a margin each side; with an icon, from just past the
+        // icon to the icon's own inset from the right edge, so a long caption does not run into the rim.
+        float left = 25f, right = 25f;
         if (icon != IconKind.None)
         {
             float iconSize = size.Y * 0.58f;
-            Icon(rect, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.3f, 0f), iconSize, captionColor).RectTransform.Pivot = new Vector2(0f, 0.5f);
-            captionLeft = size.Y * 0.3f + iconSize;
+            float inset = size.Y * 0.3f;
+            Icon(rect, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(inset, 0f), iconSize, captionColor).RectTransform.Pivot = new Vector2(0f, 0.5f);
+            left = inset + iconSize + 20f;
+            right = inset;
         }
-        var caption = Label(rect, "Caption", key, Centre, new Vector2(captionLeft * 0.5f, 4f), new Vector2(size.X - captionLeft - 50f, size.Y - 20f), fontSize, captionColor);
+        var caption = Label(rect, "Caption", key, Centre, new Vector2((left - right) * 0.5f, 4f), new Vector2(size.X - left - right, size.Y - 20f), fontSize, captionColor);
         caption.RaycastTarget = false;
         return button;
     }

@@ -58,7 +58,7 @@ public static partial class ShooterHudBuilder
         var seconds = Label(ring, "Seconds", null, Centre, new Vector2(0f, -100f), new Vector2(200f, 100f), 84f, Paper);
         fill.AddComponent<CountdownSeconds>().Bind(fill, seconds, 5);
 
-        hud.m_ReviveButton = Button(screen, "Revive", "Ingame.Revive", Centre, new Vector2(0f, -250f), new Vector2(640f, 180f),
+        hud.m_ReviveButton = Button(screen, "Revive", "Ingame.Revive", Centre, new Vector2(0f, -250f), new Vector2(700f, 180f),
             Video, VideoDeep, Paper, 68f, IconKind.Video);
         // The bot takes the revive offer when it is up.
         AutoplayButton.Mark(hud.m_ReviveButton, 10);

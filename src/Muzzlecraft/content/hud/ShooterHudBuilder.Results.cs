@@ -44,7 +44,7 @@ public static partial class ShooterHudBuilder
         view.TotalScoreText = Label(total, "Value", null, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(420f, 150f), 120f, AccentDeep, true, TextAnchor.MiddleRight);
         view.TotalScoreText.RectTransform.Pivot = new Vector2(1f, 0.5f);
 
-        var rv = Button(screen, "DoubleScore", "Score.BonusButton", Centre, new Vector2(0f, -420f), new Vector2(680f, 180f), Video, VideoDeep, Paper, 64f, IconKind.Video);
+        var rv = Button(screen, "DoubleScore", "Score.BonusButton", Centre, new Vector2(0f, -420f), new Vector2(760f, 180f), Video, VideoDeep, Paper, 64f, IconKind.Video);
         Group(rv.GetComponent<RectTransform>()!, alpha: 0f, interactable: false);
         rv.OnClick.AddListener(view.DoubleScoreRV);
         view.RVButton = rv.GameObject;

@@ -67,7 +67,7 @@ public static class ChestRoomBuilder
             view.keyIcons.Add(Icon(keys, "Key" + i, IconKind.Key, Centre, at, 120f, Accent).GameObject);
         }
 
-        var rv = Button(rect, "MoreKeys", "ChestRoom.MoreKeys", Centre, new Vector2(0f, -650f), new Vector2(640f, 160f), Video, VideoDeep, Paper, 60f, IconKind.Video);
+        var rv = Button(rect, "MoreKeys", "ChestRoom.MoreKeys", Centre, new Vector2(0f, -650f), new Vector2(700f, 160f), Video, VideoDeep, Paper, 60f, IconKind.Video);
         rv.OnClick.AddListener(adapter.OnRVClicked);
         view.captions.Add((CaptionOf(rv), "ChestRoom.MoreKeys"));
         // The bot takes the video once; when it fails, "no thanks" (shown later) outranks it.

@@ -38,6 +38,7 @@ public static class RigTemplate
 
     static ShooterDirector Build(GameObject go)
     {
+        go.Layer = Layers.Rig;
         var director = go.AddComponent<ShooterDirector>();
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = true;

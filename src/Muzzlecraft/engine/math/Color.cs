@@ -52,8 +52,13 @@ public struct Color : IEquatable<Color>
     public static bool TryParseHex(string? hex, out Color color)
     {
         color = default;
-        if (hex == null) return false;
-        var s = hex.AsSpan().Trim();
+        return hex != null && TryParseHex(hex.AsSpan(), out color);
+    }
+
+    public static bool TryParseHex(ReadOnlySpan<char> hex, out Color color)
+    {
+        color = default;
+        var s = hex.Trim();
         if (s.Length > 0 && s[0] == '#') s = s[1..];
         if (s.Length != 6 && s.Length != 8) return false;
         if (!uint.TryParse(s, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v)) return false;

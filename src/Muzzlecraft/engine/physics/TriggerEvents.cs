@@ -79,8 +79,8 @@ internal sealed class TriggerEvents
             slot = m_Count++;
             m_List[slot] = new Contact { A = a, B = b, Key = key, Step = m_Step };
             m_Live++;
-            AddKey(Keys(a), key);
-            AddKey(Keys(b), key);
+            AddKey(a, key);
+            AddKey(b, key);
             m_Events.Add(new Event { A = a, B = b, Kind = Kind.Enter, Key = key });
         }
 
@@ -111,13 +111,35 @@ internal sealed class TriggerEvents
     // destroyed colliders serve the next new ones, so a level's fresh crowd takes no new ones.
     List<long> Keys(Collider c) => c.m_ContactKeys ??= m_SpareKeys.Count > 0 ? m_SpareKeys.Pop() : new List<long>(8);
 
-    readonly Stack<List<long>> m_SpareKeys = new();
+    readonly Stack<List<long>> m_SpareKeys = new(1024);
+
+    // Lists with room for a crowded collider, made up front: a small list that fills (a runner
+    // crossed by a burst of bullets as it dies) hands its keys to one of these instead of growing,
+    // and serves a new collider later.
+    const int RoomyLists = 128, RoomyKeys = 32;
+    readonly Stack<List<long>> m_Roomy = MakeRoomy();
+
+    static Stack<List<long>> MakeRoomy()
+    {
+        var roomy = new Stack<List<long>>(RoomyLists);
+        for (int i = 0; i < RoomyLists; i++) roomy.Push(new List<long>(RoomyKeys));
+        return roomy;
+    }
 
     // A deck under a crowd, or a limb in a heap, is in a contact with every trigger crossing it:
-    // a full list grows fourfold, and a long one already at half full, so it reaches its high in
-    // a few growths early on rather than at the odd busier moment later.
-    static void AddKey(List<long> keys, long key)
+    // past the roomy lists, a full list grows fourfold, and a long one already at half full, so it
+    // reaches its high in a few growths early on rather than at the odd busier moment later.
+    void AddKey(Collider c, long key)
     {
+        var keys = Keys(c);
+        if (keys.Count == keys.Capacity && keys.Capacity < RoomyKeys && m_Roomy.Count > 0)
+        {
+            var roomy = m_Roomy.Pop();
+            roomy.AddRange(keys);
+            keys.Clear();
+            m_SpareKeys.Push(keys);
+            c.m_ContactKeys = keys = roomy;
+        }
         if (keys.Count == keys.Capacity || (keys.Count >= 32 && keys.Count * 2 >= keys.Capacity)) keys.Capacity *= 4;
         keys.Add(key);
     }

@@ -19,7 +19,8 @@ internal sealed class PoseTrackedList<T> where T : class, IPoseTracked
     /// <summary>Frames a drawable may go unasked (a culling pass that skips one frame) before it leaves.</summary>
     internal const int Slack = 2;
 
-    T[] m_Items = new T[64];
+    // A busy wave's drawables from the start (a crowd's meshes and labels): growing it was an allocation in the frame.
+    T[] m_Items = new T[1024];
 
     public int Count { get; private set; }
 

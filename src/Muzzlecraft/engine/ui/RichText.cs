@@ -24,6 +24,9 @@ public static class RichText
             Size == o.Size && Bold == o.Bold && HasColor == o.HasColor && (!HasColor || Color == o.Color);
     }
 
+    [ThreadStatic] static List<float>? t_Sizes;
+    [ThreadStatic] static List<Color>? t_Colors;
+
     /// <summary>Fills <paramref name="plain"/> with the characters to draw and <paramref name="runs"/> with their styles.</summary>
     public static void Parse(string? source, float baseSize, bool bold, bool markup, StringBuilder plain, List<TextRun> runs)
     {
@@ -31,8 +34,11 @@ public static class RichText
         runs.Clear();
         if (string.IsNullOrEmpty(source)) return;
 
-        var sizes = new List<float>();
-        var colors = new List<Color>();
+        // The tag stacks are reused: a label rebuilt when its number changes made two lists each time.
+        var sizes = t_Sizes ??= new List<float>(8);
+        var colors = t_Colors ??= new List<Color>(8);
+        sizes.Clear();
+        colors.Clear();
         int boldDepth = 0, smallCaps = 0;
         var current = new Style { Size = baseSize, Bold = bold };
         int runStart = 0;
@@ -149,22 +155,20 @@ public static class RichText
     static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v) =>
         v.Length >= 2 && (v[0] == '"' || v[0] == '\'') && v[^1] == v[0] ? v[1..^1] : v;
 
+    // On the span, so a label with a colour tag is rebuilt without making strings.
     static bool TryColor(ReadOnlySpan<char> v, out Color c)
     {
-        if (v.Length > 0 && v[0] == '#') return Color.TryParseHex(v.ToString(), out c);
-        c = v.ToString().ToLowerInvariant() switch
-        {
-            "white" => Color.White,
-            "black" => Color.Black,
-            "red" => Color.Red,
-            "green" => Color.Green,
-            "blue" => Color.Blue,
-            "yellow" => Color.Yellow,
-            "orange" => new Color(1f, 0.5f, 0f),
-            "purple" => new Color(0.5f, 0f, 0.5f),
-            "grey" or "gray" => Color.Gray,
-            _ => default,
-        };
+        if (v.Length > 0 && v[0] == '#') return Color.TryParseHex(v, out c);
+        c = Is(v, "white") ? Color.White
+            : Is(v, "black") ? Color.Black
+            : Is(v, "red") ? Color.Red
+            : Is(v, "green") ? Color.Green
+            : Is(v, "blue") ? Color.Blue
+            : Is(v, "yellow") ? Color.Yellow
+            : Is(v, "orange") ? new Color(1f, 0.5f, 0f)
+            : Is(v, "purple") ? new Color(0.5f, 0f, 0.5f)
+            : Is(v, "grey") || Is(v, "gray") ? Color.Gray
+            : default;
         return c.A > 0f;
     }
 }

@@ -22,11 +22,12 @@ public static class BulletPhysics
 
     /// <summary>
     /// Bullets fly through each other, through the gun's own joint volumes and pickable parts,
-    /// the construction links and dead bodies; they stop on everything else. Scene builders call it.
+    /// the construction links, dead bodies and the rig that holds the gun (a wide gun's muzzles sit
+    /// inside it); they stop on everything else. Scene builders call it.
     /// </summary>
     public static void ApplyLayerRules()
     {
-        int[] passThrough = [Layers.Bullets, Layers.JointTriggers, Layers.Mods, Layers.Connections, Layers.Connection, Layers.Ragdolls, Layers.UI];
+        int[] passThrough = [Layers.Bullets, Layers.JointTriggers, Layers.Mods, Layers.Connections, Layers.Connection, Layers.Ragdolls, Layers.UI, Layers.Rig];
         foreach (int layer in passThrough) Physics.IgnoreLayerCollision(Layers.Bullets, layer);
     }
 }

@@ -36,7 +36,7 @@ namespace Muzzlecraft.Engine;
 /// <item>World.ccdQueries (with each query's CcdQuery.Hits) and World.ccdPairs: one query per swept
 /// shape of the continuous bodies awake.</item>
 /// <item>World.deferredArbiters, brokenArbiters, dispatchArbiters and retiredArbiters: the step's
-/// lists of contacts made and ended.</item>
+/// lists of contacts made and ended; DynamicTree.movedProxies, the shapes moved in a step.</item>
 /// <item>IslandHelper's search queues and lists (per thread; islands merge and split on the main
 /// thread): grown when an island splits into more bodies than ever before.</item>
 /// </list>
@@ -148,13 +148,16 @@ internal sealed class JitterReserve
             if (typeof(World).GetField(name, Any)?.GetValue(world) is List<Arbiter> list) list.Capacity = Math.Max(list.Capacity, StepLists);
             else Warn();
         }
-        foreach (var name in s_StepBags)
-        {
-            var bag = typeof(World).GetField(name, Any)?.GetValue(world);
-            var grow = bag?.GetType().GetMethod("EnsureCapacity", Any, [typeof(int)]);
-            if (grow == null) Warn();
-            else grow.Invoke(bag, [StepLists]);
-        }
+        foreach (var name in s_StepBags) ReserveBag(typeof(World).GetField(name, Any)?.GetValue(world));
+        // The tree's list of shapes moved in a step: a crowd waking moves more at once than ever.
+        ReserveBag(typeof(DynamicTree).GetField("movedProxies", Any)?.GetValue(world.DynamicTree));
+    }
+
+    static void ReserveBag(object? bag)
+    {
+        var grow = bag?.GetType().GetMethod("EnsureCapacity", Any, [typeof(int)]);
+        if (grow == null) Warn();
+        else grow.Invoke(bag, [StepLists]);
     }
 
     /// <summary>The solver's per-thread queues, swapped for ones that start with room: a worker's first busy step made its queue grow.</summary>

@@ -16,7 +16,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> m_PairFilter;
     readonly List<PhysicsShape> m_Triggers = new();
     readonly List<PhysicsBody> m_Swept = new();
-    readonly List<PhysicsBody> m_Driven = new();
+    // Kinematic bodies moved this step (held limbs, moving decks): room for a crowd's from the start.
+    readonly List<PhysicsBody> m_Driven = new(256);
     int m_MatrixVersion;
     PhysicsSettings m_Settings;
 
