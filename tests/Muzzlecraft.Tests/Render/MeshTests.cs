@@ -1,4 +1,5 @@
 using System.Numerics;
+using Muzzlecraft.Content.Enemies;
 using Muzzlecraft.Engine;
 
 namespace Muzzlecraft.Tests.Render;
@@ -40,29 +41,50 @@ public class MeshTests
         for (int i = 0; i < n.Length; i++) Assert.Equal(1f, n[i].Length(), 4);
     }
 
-    // Far eyes and pupils: as wide as the balls they stand for, facing forward only, far fewer
-    // triangles, and a pupil's dot in front of the eyeball it sits in, so it is not hidden.
-    [Fact]
-    public void EyeAndPupilPairs_FarTwinsFaceForwardAsWideWithFewerTriangles()
+    const float EyeFront = 0.015f;
+
+    // A runner's pieces, the twin they had from the generic rule, and whether the far twin faces forward only.
+    static (Mesh Near, int GenericCoarseTriangles, bool FacesForward) RunnerPiece(string piece) => piece switch
     {
-        const float eyeFront = 0.015f;
-        var eyes = Muzzlecraft.Content.Enemies.EnemyTemplates.EyePair("TestEyes", 0.085f, 10, 0.1f);
-        var pupils = Muzzlecraft.Content.Enemies.EnemyTemplates.PupilPair("TestPupils", 0.04f, 8, 0.1f, eyeFront);
-        foreach (var (pair, ball) in new[] { (eyes, Meshes.Sphere(0.085f, 10)), (pupils, Meshes.Sphere(0.04f, 8)) })
+        "eyes" => (EnemyTemplates.EyePair("TestEyes", 0.085f, 10, 0.1f), 2 * Meshes.Sphere(0.085f, 10).LowDetail!.TriangleCount, true),
+        "pupils" => (EnemyTemplates.PupilPair("TestPupils", 0.04f, 8, 0.1f, EyeFront), 2 * Meshes.Sphere(0.04f, 8).LowDetail!.TriangleCount, true),
+        "head" => (EnemyTemplates.RunnerHeadMesh(), Meshes.Sphere(0.27f, 16).LowDetail!.TriangleCount, false),
+        "body" => (EnemyTemplates.RunnerBodyMesh(), Meshes.Capsule(0.3f, 0.95f, 14).LowDetail!.TriangleCount, false),
+        _ => (EnemyTemplates.RunnerLimbMesh(0.12f, 0.85f), Meshes.Capsule(0.12f, 0.85f, 10).LowDetail!.TriangleCount, false),
+    };
+
+    // Far runners' pieces: as wide from the front as what they stand for (round ones as tall too),
+    // at most three quarters of the generic twin's triangles, wound outward; far eyes and pupils
+    // face forward only.
+    [Theory]
+    [InlineData("eyes")]
+    [InlineData("pupils")]
+    [InlineData("head")]
+    [InlineData("body")]
+    [InlineData("limb")]
+    public void RunnerFarTwins_AsWideWithFewerTriangles(string piece)
+    {
+        var (near, genericCoarse, facesForward) = RunnerPiece(piece);
+        var far = near.LowDetail!;
+        Assert.True(far.TriangleCount * 4 <= genericCoarse * 3, $"{far.Name}: {far.TriangleCount} triangles, the generic twin {genericCoarse}");
+        Assert.Equal(near.Bounds.Extents.X, far.Bounds.Extents.X, 0.01f);
+        if (!facesForward) Assert.Equal(near.Bounds.Extents.Y, far.Bounds.Extents.Y, 0.001f);
+        var v = far.Vertices;
+        var n = far.Normals;
+        var idx = far.Indices;
+        for (int i = 0; i < idx.Length; i += 3)
         {
-            var far = pair.LowDetail!;
-            int twoCoarseBalls = 2 * ball.LowDetail!.TriangleCount;
-            Assert.True(far.TriangleCount * 4 <= twoCoarseBalls * 3, $"{far.Name}: {far.TriangleCount} triangles, two coarse balls {twoCoarseBalls}");
-            Assert.Equal(pair.Bounds.Extents.X, far.Bounds.Extents.X, 0.01f);
-            var v = far.Vertices;
-            var idx = far.Indices;
-            for (int i = 0; i < idx.Length; i += 3)
-            {
-                var face = Vector3.Cross(v[idx[i + 2]] - v[idx[i]], v[idx[i + 1]] - v[idx[i]]);
-                Assert.True(face.Z > 0f, $"{far.Name}: triangle {i / 3} does not face forward");
-            }
+            var face = Vector3.Cross(v[idx[i + 2]] - v[idx[i]], v[idx[i + 1]] - v[idx[i]]);
+            if (facesForward) Assert.True(face.Z > 0f, $"{far.Name}: triangle {i / 3} does not face forward");
+            Assert.True(Vector3.Dot(face, n[idx[i]] + n[idx[i + 1]] + n[idx[i + 2]]) > 0f, $"{far.Name}: triangle {i / 3} faces inward");
         }
-        foreach (var p in pupils.LowDetail!.Vertices) Assert.True(p.Z > eyeFront, $"pupil dot at z {p.Z}, behind the eyeball's front");
+    }
+
+    // A pupil's dot sits in front of the eyeball it is in, so it is not hidden.
+    [Fact]
+    public void PupilPair_FarDotLiesInFrontOfTheEyeball()
+    {
+        foreach (var p in RunnerPiece("pupils").Near.LowDetail!.Vertices) Assert.True(p.Z > EyeFront, $"pupil dot at z {p.Z}, behind the eyeball's front");
     }
 
     [Fact]

@@ -89,9 +89,9 @@ public static class EnemyTemplates
         rig.model = model.Transform;
 
         var torso = Loose(model, "Torso", new Vector3(0f, 1.2f, 0f), TorsoMass);
-        var main = Piece(torso, "Body", Meshes.Capsule(0.3f, 0.95f, 14), s_PowerMaterials![0], Vector3.Zero);
+        var main = Piece(torso, "Body", RunnerBodyMesh(), s_PowerMaterials![0], Vector3.Zero);
         bodyParts.Add(main);
-        bodyParts.Add(Piece(torso, "Head", Meshes.Sphere(0.27f, 16), s_PowerMaterials[0], new Vector3(0f, 0.56f, 0f)));
+        bodyParts.Add(Piece(torso, "Head", RunnerHeadMesh(), s_PowerMaterials[0], new Vector3(0f, 0.56f, 0f)));
         Piece(torso, "Eyes", Eyes(), s_Eyes!, new Vector3(0f, 0.6f, 0.2f));
         Piece(torso, "Pupils", Pupils(), s_Pupils!, new Vector3(0f, 0.6f, 0.27f));
         LooseBox(torso, new Vector3(0.34f, 1.1f, 0.3f), new Vector3(0f, 0.12f, 0f));
@@ -125,7 +125,7 @@ public static class EnemyTemplates
         joint.SwingLimit = swing;
         joint.SetTwistLimit(-30f, 30f);
         joint.Enabled = false;
-        bodyParts.Add(Piece(limb, name + "Mesh", Meshes.Capsule(radius, length, 10), s_PowerMaterials![0], new Vector3(0f, -length / 2f + radius * 0.5f, 0f)));
+        bodyParts.Add(Piece(limb, name + "Mesh", RunnerLimbMesh(radius, length), s_PowerMaterials![0], new Vector3(0f, -length / 2f + radius * 0.5f, 0f)));
         var c = limb.AddComponent<CapsuleCollider>();
         c.Radius = radius;
         c.Height = length;
@@ -152,6 +152,36 @@ public static class EnemyTemplates
         box.Size = size;
         box.Center = center;
         box.Enabled = false;
+    }
+
+    // A far runner is a few dozen pixels tall and the crowd is drawn triangle by triangle, so far
+    // away its body and limbs are four-sided and its head six-sided. Round parts seen from the
+    // front keep their width: the four sides put a corner at each flank, and the head's two rings
+    // are pushed out to the ball's width.
+    const int FarRoundSegments = 4, FarHeadSegments = 6;
+
+    internal static Mesh RunnerBodyMesh() =>
+        WithFarTwin("RunnerBody", Meshes.Capsule(0.3f, 0.95f, 14), Meshes.Capsule(0.3f, 0.95f, FarRoundSegments));
+
+    internal static Mesh RunnerLimbMesh(float radius, float length) =>
+        WithFarTwin("RunnerLimb", Meshes.Capsule(radius, length, 10), Meshes.Capsule(radius, length, FarRoundSegments));
+
+    internal static Mesh RunnerHeadMesh()
+    {
+        const float radius = 0.27f;
+        // A six-sided ball's widest rings sit 30 degrees off the equator, narrower by its cosine.
+        float widen = 1f / MathF.Cos(MathF.PI / 6f);
+        var far = Engine.Mesh.Combine("RunnerHead (far)",
+            MeshPart.At(Meshes.Sphere(radius, FarHeadSegments), Vector3.Zero, Quaternion.Identity, new Vector3(widen, 1f, widen)));
+        return WithFarTwin("RunnerHead", Meshes.Sphere(radius, 16), far);
+    }
+
+    // The shared primitive keeps its own twin for everyone else; the runner's copy gets this one.
+    static Mesh WithFarTwin(string name, Mesh near, Mesh far)
+    {
+        var mesh = Engine.Mesh.Combine(name, MeshPart.At(near, Vector3.Zero));
+        mesh.LowDetail = far;
+        return mesh;
     }
 
     static Mesh Eyes() => EyePair("RunnerEyes", 0.085f, 10, 0.1f);
