@@ -52,16 +52,8 @@ internal sealed class MeshBatches : IDisposable
     float[] m_SeenDepth = new float[Instances];
     Matrix4x4[] m_All = new Matrix4x4[Instances];
     float[] m_Depths = new float[Instances];
-    int m_Unflushed;
     int m_FramesSinceSweep;
     bool m_Uploaded;
-
-    /// <summary>
-    /// A software renderer bins triangles on our thread and rasterises only when told to: handing
-    /// it every this many triangles lets its threads fill pixels while we submit the rest. Small
-    /// scenes never reach it, since each hand-over has a fixed cost.
-    /// </summary>
-    const int FlushEveryTriangles = 10_000;
 
     /// <summary>Renderers drawn and culled in the last camera pass (for the frame statistics).</summary>
     public int Drawn { get; private set; }
@@ -204,7 +196,6 @@ internal sealed class MeshBatches : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
-        m_Unflushed = 0;
         m_Uploaded = false;
         if (!shader.IsValid) return;
         int total = Drawn;
@@ -255,12 +246,6 @@ internal sealed class MeshBatches : IDisposable
             Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, b.Count);
             DrawCalls++;
             Triangles += gpu.TriangleCount * b.Count;
-            m_Unflushed += gpu.TriangleCount * b.Count;
-            if (m_Unflushed >= FlushEveryTriangles)
-            {
-                Gl.Flush();
-                m_Unflushed = 0;
-            }
         }
     }
 

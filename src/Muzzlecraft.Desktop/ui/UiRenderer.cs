@@ -50,7 +50,9 @@ public static class UiRenderer
     {
         var rect = TopLeft(item.ScreenRect);
         var color = item.FinalColor;
-        if (color.A <= 0f && item.Shadow == null) return;
+        // A faded-out label (a title between its showings) costs the software renderer its quads all the same.
+        bool visible = color.A > 0f;
+        if (!visible && (item.Shadow == null || item.Shadow.UseGraphicAlpha || item.Shadow.EffectColor.A <= 0f)) return;
 
         bool clip = item.HasClip;
         var clipRect = clip ? TopLeft(item.Clip) : default;
@@ -82,7 +84,7 @@ public static class UiRenderer
             var offset = new Vector2(s.EffectDistance.X * item.PixelScale.X, -s.EffectDistance.Y * item.PixelScale.Y);
             DrawGraphic(item, new ERect(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height), sc, true);
         }
-        DrawGraphic(item, rect, color, false);
+        if (visible) DrawGraphic(item, rect, color, false);
         if (turned) Rlgl.PopMatrix();
     }
 

@@ -5,7 +5,7 @@ namespace Muzzlecraft.Tests.Render;
 
 public class MeshTests
 {
-    public static TheoryData<string> Builders => new() { "box", "plane", "sphere", "cylinder", "capsule", "cone", "combined" };
+    public static TheoryData<string> Builders => new() { "box", "plane", "sphere", "cylinder", "capsule", "cone", "disc", "dome", "combined" };
 
     static Mesh Build(string kind) => kind switch
     {
@@ -15,6 +15,8 @@ public class MeshTests
         "cylinder" => Meshes.Cylinder(10f, 40f, 12),
         "capsule" => Meshes.Capsule(16f, 56f, 12),
         "cone" => Meshes.Cone(20f, 30f, 10),
+        "disc" => Meshes.Disc(12f, 6),
+        "dome" => Meshes.Dome(12f, 6),
         _ => Mesh.Combine("gun", MeshPart.At(Meshes.Box(36f, 30f, 70f), Vector3.Zero),
             MeshPart.At(Meshes.Cylinder(9f, 60f, 14), new Vector3(0f, 6f, 60f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f))),
     };
@@ -36,6 +38,31 @@ public class MeshTests
             Assert.True(Vector3.Dot(face, normal) > 0f, $"{kind}: triangle {i / 3} faces inward");
         }
         for (int i = 0; i < n.Length; i++) Assert.Equal(1f, n[i].Length(), 4);
+    }
+
+    // Far eyes and pupils: as wide as the balls they stand for, facing forward only, far fewer
+    // triangles, and a pupil's dot in front of the eyeball it sits in, so it is not hidden.
+    [Fact]
+    public void EyeAndPupilPairs_FarTwinsFaceForwardAsWideWithFewerTriangles()
+    {
+        const float eyeFront = 0.015f;
+        var eyes = Muzzlecraft.Content.Enemies.EnemyTemplates.EyePair("TestEyes", 0.085f, 10, 0.1f);
+        var pupils = Muzzlecraft.Content.Enemies.EnemyTemplates.PupilPair("TestPupils", 0.04f, 8, 0.1f, eyeFront);
+        foreach (var (pair, ball) in new[] { (eyes, Meshes.Sphere(0.085f, 10)), (pupils, Meshes.Sphere(0.04f, 8)) })
+        {
+            var far = pair.LowDetail!;
+            int twoCoarseBalls = 2 * ball.LowDetail!.TriangleCount;
+            Assert.True(far.TriangleCount * 4 <= twoCoarseBalls * 3, $"{far.Name}: {far.TriangleCount} triangles, two coarse balls {twoCoarseBalls}");
+            Assert.Equal(pair.Bounds.Extents.X, far.Bounds.Extents.X, 0.01f);
+            var v = far.Vertices;
+            var idx = far.Indices;
+            for (int i = 0; i < idx.Length; i += 3)
+            {
+                var face = Vector3.Cross(v[idx[i + 2]] - v[idx[i]], v[idx[i + 1]] - v[idx[i]]);
+                Assert.True(face.Z > 0f, $"{far.Name}: triangle {i / 3} does not face forward");
+            }
+        }
+        foreach (var p in pupils.LowDetail!.Vertices) Assert.True(p.Z > eyeFront, $"pupil dot at z {p.Z}, behind the eyeball's front");
     }
 
     [Fact]

@@ -154,13 +154,40 @@ public static class EnemyTemplates
         box.Enabled = false;
     }
 
-    static Mesh Eyes() => Engine.Mesh.Combine("RunnerEyes",
-        MeshPart.At(Meshes.Sphere(0.085f, 10), new Vector3(-0.1f, 0f, 0f)),
-        MeshPart.At(Meshes.Sphere(0.085f, 10), new Vector3(0.1f, 0f, 0f)));
+    static Mesh Eyes() => EyePair("RunnerEyes", 0.085f, 10, 0.1f);
 
-    static Mesh Pupils() => Engine.Mesh.Combine("RunnerPupils",
-        MeshPart.At(Meshes.Sphere(0.04f, 8), new Vector3(-0.1f, 0f, 0f)),
-        MeshPart.At(Meshes.Sphere(0.04f, 8), new Vector3(0.1f, 0f, 0f)));
+    static Mesh Pupils() => PupilPair("RunnerPupils", 0.04f, 8, 0.1f, 0.085f - 0.07f);
+
+    static readonly Quaternion s_FacingForward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+    // A crowd faces the camera, and a far runner's eyes and pupils were 40% of its triangles: far
+    // away an eye is the front of a ball (its back is inside the head), and a pupil a few pixels
+    // wide is a flat dot where the ball comes out of the eye.
+
+    /// <summary>Two eyeballs side by side, whose far twin keeps only the halves that face forward.</summary>
+    internal static Mesh EyePair(string name, float radius, int segments, float apart)
+    {
+        var pair = Pair(name, Meshes.Sphere(radius, segments), apart, Vector3.Zero, Quaternion.Identity);
+        pair.LowDetail = Pair(name + " (far)", Meshes.Dome(radius, 6), apart, Vector3.Zero, s_FacingForward);
+        return pair;
+    }
+
+    /// <summary>
+    /// Two pupils side by side, balls that come out of their eyeballs' fronts
+    /// <paramref name="eyeFront"/> ahead of their centres, whose far twin is a hexagon just in
+    /// front of the eyeball's front, covering what shows of each ball.
+    /// </summary>
+    internal static Mesh PupilPair(string name, float radius, int segments, float apart, float eyeFront)
+    {
+        var pair = Pair(name, Meshes.Sphere(radius, segments), apart, Vector3.Zero, Quaternion.Identity);
+        var ahead = new Vector3(0f, 0f, eyeFront + radius * 0.1f);
+        pair.LowDetail = Pair(name + " (far)", Meshes.Disc(radius, 6), apart, ahead, s_FacingForward);
+        return pair;
+    }
+
+    static Mesh Pair(string name, Mesh one, float apart, Vector3 offset, Quaternion rotation) => Engine.Mesh.Combine(name,
+        MeshPart.At(one, offset + new Vector3(-apart, 0f, 0f), rotation),
+        MeshPart.At(one, offset + new Vector3(apart, 0f, 0f), rotation));
 
     static void BuildShield(GameObject go)
     {

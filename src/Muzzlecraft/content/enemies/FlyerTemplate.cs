@@ -103,13 +103,9 @@ public static class FlyerTemplate
         return warning;
     }
 
-    static Mesh Eyes() => Engine.Mesh.Combine("FlyerEyes",
-        MeshPart.At(Meshes.Sphere(4.2f, 12), new Vector3(-5f, 0f, 0f)),
-        MeshPart.At(Meshes.Sphere(4.2f, 12), new Vector3(5f, 0f, 0f)));
+    static Mesh Eyes() => EnemyTemplates.EyePair("FlyerEyes", 4.2f, 12, 5f);
 
-    static Mesh Pupils() => Engine.Mesh.Combine("FlyerPupils",
-        MeshPart.At(Meshes.Sphere(2f, 8), new Vector3(-5f, 0f, 0f)),
-        MeshPart.At(Meshes.Sphere(2f, 8), new Vector3(5f, 0f, 0f)));
+    static Mesh Pupils() => EnemyTemplates.PupilPair("FlyerPupils", 2f, 8, 5f, 4.2f - 3.6f);
 
     static void BuildFreeze(GameObject go)
     {

@@ -95,11 +95,7 @@ public static class SnakeTemplates
         return model;
     }
 
-    static Mesh Eyes() => Engine.Mesh.Combine("SnakeEyes",
-        MeshPart.At(Meshes.Sphere(0.18f, 10), new Vector3(-0.25f, 0f, 0f)),
-        MeshPart.At(Meshes.Sphere(0.18f, 10), new Vector3(0.25f, 0f, 0f)));
+    static Mesh Eyes() => EnemyTemplates.EyePair("SnakeEyes", 0.18f, 10, 0.25f);
 
-    static Mesh Pupils() => Engine.Mesh.Combine("SnakePupils",
-        MeshPart.At(Meshes.Sphere(0.09f, 8), new Vector3(-0.25f, 0f, 0f)),
-        MeshPart.At(Meshes.Sphere(0.09f, 8), new Vector3(0.25f, 0f, 0f)));
+    static Mesh Pupils() => EnemyTemplates.PupilPair("SnakePupils", 0.09f, 8, 0.25f, 0.18f - 0.14f);
 }

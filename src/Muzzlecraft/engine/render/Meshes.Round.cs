@@ -14,6 +14,27 @@ public static partial class Meshes
         return Revolve($"Sphere r{k.A} s{segments}", lats, k.A, segments);
     }
 
+    static Mesh BuildDisc(Key k)
+    {
+        var b = new MeshBuilder();
+        for (int s = 0; s < k.Segments; s++) b.Add(Around(2f * MathF.PI * s / k.Segments) * k.A, Vector3.UnitY);
+        for (int s = 1; s + 1 < k.Segments; s++) b.Triangle(0, s, s + 1);
+        return b.Build($"Disc r{k.A} s{k.Segments}");
+    }
+
+    static Mesh BuildDome(Key k)
+    {
+        var b = new MeshBuilder();
+        int top = b.Add(new Vector3(0f, k.A, 0f), Vector3.UnitY);
+        int first = b.VertexCount;
+        // The last ring is past the equator, so set into a surface the dome shows no edge from the side.
+        Ring(b, MathF.PI / 4f, k.A, 0f, k.Segments);
+        Ring(b, -MathF.PI / 12f, k.A, 0f, k.Segments);
+        for (int s = 0; s < k.Segments; s++) b.Triangle(top, first + s, first + (s + 1) % k.Segments);
+        Bands(b, first, 1, k.Segments);
+        return b.Build($"Dome r{k.A} s{k.Segments}");
+    }
+
     static Mesh BuildCapsule(Key k)
     {
         float radius = k.A, offset = k.B * 0.5f - radius;

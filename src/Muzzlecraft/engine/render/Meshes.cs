@@ -37,6 +37,17 @@ public static partial class Meshes
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 16) =>
         Cached(new Key("capsule", radius, MathF.Max(height, 2f * radius), 0, Math.Clamp(segments, 4, 128)), BuildCapsule);
 
+    /// <summary>A flat round polygon in the XZ plane facing +Y.</summary>
+    public static Mesh Disc(float radius = 0.5f, int segments = 8) =>
+        Cached(new Key("disc", radius, 0, 0, Math.Clamp(segments, 3, 256)), BuildDisc);
+
+    /// <summary>
+    /// The front of a sphere, open at the back: from the pole at +Y to a ring a little past the
+    /// equator, through one ring between. For round things seen from one side only (eyes set in a head).
+    /// </summary>
+    public static Mesh Dome(float radius = 0.5f, int segments = 8) =>
+        Cached(new Key("dome", radius, 0, 0, Math.Clamp(segments, 3, 64)), BuildDome);
+
     /// <summary>A cone with its base at -height/2 and its tip at +height/2.</summary>
     public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 16) =>
         Cached(new Key("cone", radius, height, 0, Math.Clamp(segments, 3, 256)), BuildCone);
@@ -52,7 +63,7 @@ public static partial class Meshes
         }
         // Round shapes get a coarse twin, half the segments but no fewer than six, for when they
         // are small on screen: a runner's limbs and eyes are most of a far crowd's triangles.
-        if (key.Segments > MinLowDetailSegments && mesh.LowDetail == null)
+        if (key.Segments > MinLowDetailSegments && mesh.LowDetail == null && key.Kind is not ("disc" or "dome"))
             mesh.LowDetail = Cached(key with { Segments = Math.Max(MinLowDetailSegments, key.Segments / 2) }, build);
         return mesh;
     }

@@ -75,6 +75,7 @@ public sealed partial class ShooterDirector
         if (levelConstructor != null) levelConstructor.ConstructLevel();
         else Log.Error("ShooterDirector: no level constructor; there is no level to ride");
         StartCoroutine(MoveThroughLevel());
+        StartCoroutine(CrosshairOntoFirstCrowd());
         Orvane.OnGameStarted(LevelText(), null);
         PlaneModeController.RegisterToInGameDisconnection(m_OnDisconnected!, m_OnReconnected!);
         OnLevelStarted.Invoke();
