@@ -92,4 +92,23 @@ public class EndScreenLayoutTests
         }
         Assert.True(checkedButtons >= 2, "the revive and double-score buttons carry icons");
     }
+
+    // The level caption sits on a pill of its own (a white banner behind it swallowed the white text); it must stay off the wallet's.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(432, 960)]
+    [InlineData(600, 800)]
+    public void IngameTopBar_CaptionPillAndWalletStayApart(int width, int height)
+    {
+        using var host = new HeadlessHost();
+        Screen.SetSize(width, height);
+        LocalizationManager.LoadLocalization();
+        var hud = ShooterHudBuilder.Build();
+        host.Step();
+        var pill = hud.screens[(int)State.Ingame]!.Transform.Find("LevelCaptionPill")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var wallet = hud.Transform.Find("GemCounter")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var bar = hud.currentLevel!.Transform.Parent!.Parent!.Find("ProgressBar")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(Overlap(pill, wallet), $"caption pill {Show(pill)} under the wallet {Show(wallet)} at {width}×{height}");
+        Assert.True(pill.YMax <= height && pill.Y > bar.YMax, $"caption pill {Show(pill)} off the top or on the progress bar {Show(bar)} at {width}×{height}");
+    }
 }

@@ -11,7 +11,10 @@ public static partial class ShooterHudBuilder
     static GameObject BuildIngame(RectTransform parent, UIShooterCanvas hud)
     {
         var screen = Stretch(parent, "Ingame");
-        var caption = Headline(screen, "LevelCaption", null, Top, new Vector2(0f, -50f), new Vector2(500f, 80f), 54f, Paper);
+        // On a pill like the wallet's: passing under the finish gate, its white banner swallowed the white caption.
+        var pill = Shape(screen, "LevelCaptionPill", Top, new Vector2(0f, -44f), new Vector2(330f, 92f), Track, Sprite.Rounded(46f));
+        pill.RaycastTarget = false;
+        var caption = Headline(pill, "LevelCaption", null, Centre, new Vector2(0f, 2f), new Vector2(296f, 80f), 54f, Paper);
         caption.AddComponent<LevelCaptionLabel>().m_Text = caption;
         var panel = Box(screen, "LevelProgress", Top, new Vector2(0f, -170f), new Vector2(840f, 124f));
         var current = Shape(panel, "CurrentLevel", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(124f, 124f), Accent, Sprite.Circle);
