@@ -16,9 +16,10 @@ namespace Muzzlecraft.Bench.Run;
 /// frame is timed: input, the bot, the director, the HUD, enemies, physics and bullets. Then the
 /// same wave in the window under Xvfb: --window-frames N (900; 0 skips it) timed after the same
 /// warm-up. The boss is kept alive (<see cref="RunBenchDriver.KeepBoss"/>): its death is an
-/// event, not the held wave; --boss-dies kills it at the end of the warm-up instead, the hardest
-/// case for the figures after it.
-/// Options: --samples N (1500), --warmup N (1800), --single-thread, --alloc-types, --alloc-steps N, --boss-dies.
+/// event, not the held wave; --boss-dies-at N kills it at warm-up frame N instead, --boss-dies at
+/// the last one (the hardest case for the figures after it).
+/// Options: --samples N (1500), --warmup N (1800), --single-thread, --alloc-types, --alloc-steps N,
+/// --boss-dies, --boss-dies-at N.
 /// </summary>
 internal static class RunBench
 {
@@ -27,11 +28,12 @@ internal static class RunBench
         int samples = IntOption(args, "--samples", 1500);
         int warmup = IntOption(args, "--warmup", 1800);
         int windowFrames = IntOption(args, "--window-frames", 900);
-        Headless(samples, warmup, !args.Contains("--single-thread"), args.Contains("--alloc-types"), args.Contains("--alloc-steps") ? IntOption(args, "--alloc-steps", 3000) : 0, args.Contains("--boss-dies"));
+        Headless(samples, warmup, !args.Contains("--single-thread"), args.Contains("--alloc-types"), args.Contains("--alloc-steps") ? IntOption(args, "--alloc-steps", 3000) : 0,
+            args.Contains("--boss-dies-at") ? IntOption(args, "--boss-dies-at", warmup) : args.Contains("--boss-dies") ? warmup : -1);
         if (windowFrames > 0) Console.WriteLine($"run, in the window: {Window(warmup, windowFrames)}");
     }
 
-    static void Headless(int samples, int warmup, bool workers, bool allocTypes, int allocSteps, bool bossDies)
+    static void Headless(int samples, int warmup, bool workers, bool allocTypes, int allocSteps, int bossDiesAt)
     {
         using var host = new HeadlessHost(1f / 60f);
         PhysicsSystem.UseWorkerThreads(workers);
@@ -41,14 +43,16 @@ internal static class RunBench
         host.LoadFirstScene(RunBenchScene.Register());
         var driver = GameObject.FindObjectOfType<RunBenchDriver>()!;
         var director = ShooterDirector.Instance!;
-        host.RunFrames(warmup);
-        if (bossDies)
+        if (bossDiesAt >= 0)
         {
-            // Its death at the last warm-up frame: the balls and runners it takes with it, and the
-            // refilled crowd's first deaths, all fall just before the timed frames.
+            // Its death at that warm-up frame: the balls and runners it takes with it, and the
+            // refilled crowd's first deaths, fall that much before the timed frames.
+            host.RunFrames(Math.Min(bossDiesAt, warmup));
             driver.KeepBoss = false;
             GameObject.FindObjectOfType<BossEnemy>()?.TakeDamage(true);
+            host.RunFrames(warmup - Math.Min(bossDiesAt, warmup));
         }
+        else host.RunFrames(warmup);
         int runnersBefore = GameObject.FindObjectsOfType<RegularEnemy>(true).Count;
         int kills = 0;
         Action onDown = () => kills++;

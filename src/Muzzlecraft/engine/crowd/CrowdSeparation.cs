@@ -29,22 +29,25 @@ public sealed class CrowdSeparation : IEngineSystem
     // Before the physics system (order 0) in the fixed step.
     public int Order => -100;
 
-    readonly List<CrowdAgent> m_Agents = new();
-    Vector3[] m_Position = new Vector3[64];
-    Vector2[] m_Push = new Vector2[64];
-    Vector2[] m_Delta = new Vector2[64];
-    float[] m_InverseMass = new float[64];
-    float[] m_Radius = new float[64];
-    float[] m_Height = new float[64];
-    int[] m_Next = new int[64];
-    long[] m_CellKey = new long[128];
-    int[] m_CellHead = new int[128];
+    // Room for a big wave's crowd with its splits and its dying from the start: these grew the
+    // first time more agents than ever stood in the pass, in the middle of a wave.
+    const int AgentRoom = 256;
+    readonly List<CrowdAgent> m_Agents = new(AgentRoom);
+    Vector3[] m_Position = new Vector3[AgentRoom];
+    Vector2[] m_Push = new Vector2[AgentRoom];
+    Vector2[] m_Delta = new Vector2[AgentRoom];
+    float[] m_InverseMass = new float[AgentRoom];
+    float[] m_Radius = new float[AgentRoom];
+    float[] m_Height = new float[AgentRoom];
+    int[] m_Next = new int[AgentRoom];
+    long[] m_CellKey = new long[AgentRoom * 2];
+    int[] m_CellHead = new int[AgentRoom * 2];
     float m_Cell = 1f;
     // Each agent's neighbours of higher slot in the nine cells around it, found once a step and
     // walked by every relaxation pass: agent i's run is m_Candidates[m_CandidateStart[i]..m_CandidateStart[i + 1]).
-    int[] m_CandidateStart = new int[65];
-    int[] m_Candidates = new int[64 * CandidatesPerAgent];
-    // Room for a tight pile's pairs (up to 64 agents all near each other): the list grew at the
+    int[] m_CandidateStart = new int[AgentRoom + 1];
+    int[] m_Candidates = new int[AgentRoom * CandidatesPerAgent];
+    // Room for a tight pile's pairs (dozens of agents all near each other): the list grew at the
     // odd moment a crowd packed closer than ever before.
     const int CandidatesPerAgent = 32;
 

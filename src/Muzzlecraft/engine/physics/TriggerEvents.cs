@@ -126,9 +126,9 @@ internal sealed class TriggerEvents
         return roomy;
     }
 
-    // A deck under a crowd, or a limb in a heap, is in a contact with every trigger crossing it:
-    // past the roomy lists, a full list grows fourfold, and a long one already at half full, so it
-    // reaches its high in a few growths early on rather than at the odd busier moment later.
+    // A deck under a crowd is in a contact with every trigger crossing it: a still collider's list
+    // grows fourfold at half full, so it reaches its high in a few growths early in a wave rather
+    // than at the odd busier moment later; past the roomy lists, any full list grows fourfold.
     void AddKey(Collider c, long key)
     {
         var keys = Keys(c);
@@ -140,7 +140,8 @@ internal sealed class TriggerEvents
             m_SpareKeys.Push(keys);
             c.m_ContactKeys = keys = roomy;
         }
-        if (keys.Count == keys.Capacity || (keys.Count >= 32 && keys.Count * 2 >= keys.Capacity)) keys.Capacity *= 4;
+        bool still = c.AttachedRigidbody == null;
+        if (keys.Count == keys.Capacity || (keys.Count >= (still ? 4 : 32) && keys.Count * 2 >= keys.Capacity)) keys.Capacity *= 4;
         keys.Add(key);
     }
 

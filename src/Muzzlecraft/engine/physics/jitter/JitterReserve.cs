@@ -36,7 +36,8 @@ namespace Muzzlecraft.Engine;
 /// <item>World.ccdQueries (with each query's CcdQuery.Hits) and World.ccdPairs: one query per swept
 /// shape of the continuous bodies awake.</item>
 /// <item>World.deferredArbiters, brokenArbiters, dispatchArbiters and retiredArbiters: the step's
-/// lists of contacts made and ended; DynamicTree.movedProxies, the shapes moved in a step.</item>
+/// lists of contacts made and ended; DynamicTree.movedProxies, the shapes moved in a step;
+/// World.inactivateIslands, the islands falling asleep in a step; the continuous bodies' lists.</item>
 /// <item>IslandHelper's search queues and lists (per thread; islands merge and split on the main
 /// thread): grown when an island splits into more bodies than ever before.</item>
 /// </list>
@@ -67,6 +68,7 @@ internal sealed class JitterReserve
     static readonly string[] s_SearchLists = ["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"];
     static readonly string[] s_StepBags = ["deferredArbiters", "brokenArbiters"];
     static readonly string[] s_StepLists = ["dispatchArbiters", "retiredArbiters"];
+    static readonly string[] s_StepStores = ["inactivateIslands", "ccdBodies", "ccdBodySet", "ccdShapes", "ccdContacts"];
     static readonly string[] s_DeferredQueues = ["deferredContacts", "deferredConstraints", "deferredSmallConstraints"];
     static bool s_Warned;
 
@@ -149,8 +151,19 @@ internal sealed class JitterReserve
             else Warn();
         }
         foreach (var name in s_StepBags) ReserveBag(typeof(World).GetField(name, Any)?.GetValue(world));
+        // Islands falling asleep in one step (a heap of ragdolls coming to rest), and the continuous bodies' lists.
+        foreach (var name in s_StepStores) Roomy(typeof(World).GetField(name, Any)?.GetValue(world), StepLists);
         // The tree's list of shapes moved in a step: a crowd waking moves more at once than ever.
         ReserveBag(typeof(DynamicTree).GetField("movedProxies", Any)?.GetValue(world.DynamicTree));
+    }
+
+    /// <summary>Room for <paramref name="count"/> in a list, set, stack or queue of any element type.</summary>
+    static void Roomy(object? store, int count)
+    {
+        var type = store?.GetType();
+        if (type?.GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public, [typeof(int)]) is { } grow) grow.Invoke(store, [count]);
+        else if (type?.GetProperty("Capacity") is { CanWrite: true } capacity && capacity.GetValue(store) is int now && now < count) capacity.SetValue(store, count);
+        else Warn();
     }
 
     static void ReserveBag(object? bag)
@@ -202,7 +215,7 @@ internal sealed class JitterReserve
     {
         var pool = m_IslandPool;
         if (pool == null || s_IslandBodies == null) return;
-        m_IslandRoom = count * 2;
+        m_IslandRoom = count;
         pool.EnsureCapacity(count * 2);
         foreach (var island in pool) RoomIn(island);
         foreach (var island in m_World.Islands) RoomIn(island);
@@ -255,7 +268,7 @@ internal sealed class JitterReserve
     internal void Ensure()
     {
         if (m_ArbiterPool != null && m_ArbiterPool.Count < Math.Max(32, m_Bodies / 4)) StockArbiters(Math.Max(FirstArbiters, m_Bodies));
-        if (m_IslandPool != null && (m_IslandPool.Count < Math.Max(32, m_Bodies / 4) || m_Bodies > m_IslandRoom)) ReserveIslands(Math.Max(FirstIslands, m_Bodies));
+        if (m_IslandPool != null && (m_IslandPool.Count < Math.Max(32, m_Bodies / 4) || m_Bodies > m_IslandRoom)) ReserveIslands(Math.Max(FirstIslands, m_Bodies * 2));
         if (m_Bodies > m_SearchRoom)
         {
             m_SearchRoom = Math.Max(64, m_Bodies * 2);

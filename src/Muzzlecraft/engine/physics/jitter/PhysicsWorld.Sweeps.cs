@@ -38,8 +38,11 @@ internal sealed partial class PhysicsWorld
     /// Anything else that changes a body's path (a jump, a new shape, layer or turn) queues the
     /// body to have its path worked out from its poses before the next round.
     /// </summary>
-    SweptPath[] m_Paths = new SweptPath[64];
-    readonly List<PhysicsBody> m_ToPlan = new(64);
+    // Room for a strong gun's bullets in flight at once: the paths (and the ghost lists by slot)
+    // grew the first time more were flying than ever, in the middle of a wave.
+    const int SweptRoom = 512;
+    SweptPath[] m_Paths = new SweptPath[SweptRoom];
+    readonly List<PhysicsBody> m_ToPlan = new(256);
 
     struct SweptPath
     {
@@ -68,10 +71,12 @@ internal sealed partial class PhysicsWorld
     sealed class SweepWorker
     {
         public int Start, End;
-        public int[] Stack = new int[64];
-        public readonly List<IDynamicTreeProxy> Candidates = new(64);
-        public readonly List<SweepHit> Hits = new(16);
-        public readonly List<TouchPair> Found = new(64);
+        // Room for a bullet's path through a dense crowd and its falling limbs: each worker's lists
+        // grew on their own, at whatever step first met more than ever.
+        public int[] Stack = new int[256];
+        public readonly List<IDynamicTreeProxy> Candidates = new(512);
+        public readonly List<SweepHit> Hits = new(64);
+        public readonly List<TouchPair> Found = new(256);
     }
 
     /// <summary>Sweeps every swept body, in slices on Jitter's workers when there are many; results keep the body order.</summary>

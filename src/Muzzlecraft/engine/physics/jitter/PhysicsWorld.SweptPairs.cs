@@ -33,10 +33,10 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>The shapes of ghosts that are no lone sphere (a lone sphere is read from its path).</summary>
-    GhostShape[] m_Ghosts = new GhostShape[16];
+    GhostShape[] m_Ghosts = new GhostShape[64];
     int m_GhostCount;
     /// <summary>Per swept slot, where its shapes start in <see cref="m_Ghosts"/> and how many.</summary>
-    int[] m_GhostFirst = new int[64], m_GhostShapes = new int[64];
+    int[] m_GhostFirst = new int[SweptRoom], m_GhostShapes = new int[SweptRoom];
     /// <summary>
     /// The ghosts by layer: layer L holds m_ByLayer[m_LayerStart[L] .. m_LayerStart[L + 1]), each
     /// an index into <see cref="m_Ghosts"/>, or the complement (~slot) of a lone sphere's slot.
