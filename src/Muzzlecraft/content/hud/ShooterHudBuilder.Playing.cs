@@ -48,6 +48,9 @@ public static partial class ShooterHudBuilder
         var caption = Stretch(screen, "BossCaption");
         var fade = caption.AddComponent<BossCaptionFade>();
         fade.group = caption.AddComponent<CanvasGroup>();
+        // The boss often stands right behind the intro; a soft plate keeps red and white letters off its purple.
+        var plate = Shape(caption, "Plate", Top, new Vector2(0f, BossBarY - 95f), new Vector2(980f, 250f), Track.WithAlpha(0.45f), Sprite.Rounded(70f));
+        plate.RaycastTarget = false;
         Headline(caption, "Title", "Ingame.BossFight", Top, new Vector2(0f, BossBarY - 110f), new Vector2(800f, 110f), 80f, Danger);
         hud.bossCaption = Headline(caption, "BossName", null, Top, new Vector2(0f, BossBarY - 200f), new Vector2(800f, 80f), 60f, Paper);
         hud.bossHint = Headline(caption, "BossHint", null, Top, new Vector2(0f, BossBarY - 268f), new Vector2(900f, 60f), 40f, Paper.WithAlpha(0.9f));
