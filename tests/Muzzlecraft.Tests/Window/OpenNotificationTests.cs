@@ -24,7 +24,7 @@ public sealed class OpenNotificationTests : IDisposable
         Assert.True(result.ExitCode == 0, result.Errors);
 
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
-        Assert.Equal(15, prefs.RootElement.GetProperty("currencySave").GetInt32());
+        Assert.Equal(11, prefs.RootElement.GetProperty("currencySave").GetInt32());
         var clicks = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Count(l => l.Contains("NotificationClicked"));
         Assert.Equal(1, clicks);
     }

@@ -25,7 +25,7 @@ public class RewardPopupTests
     }
 
     [Theory]
-    [InlineData(0, 15)]    // half the grid's first price, 30
+    [InlineData(0, 11)]    // half the grid's first price, 22
     [InlineData(21, 500)]  // top level: half of 1000
     public void GemsReminder_ShowsHalfTheGridPrice_CreditedWhenTheGemsLand(int gridLevel, int gems)
     {

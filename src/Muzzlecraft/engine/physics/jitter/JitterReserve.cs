@@ -34,7 +34,8 @@ namespace Muzzlecraft.Engine;
 /// contacts' room.</item>
 /// <item>World.arbiters: the contacts by pair, in shards that each keep twice their count's room.</item>
 /// <item>World.ccdQueries (with each query's CcdQuery.Hits) and World.ccdPairs: one query per swept
-/// shape of the continuous bodies awake.</item>
+/// shape of the continuous bodies awake; made by reflection, a hundred at once cost ~100 KB, so a
+/// big wave's worth is made with the world.</item>
 /// <item>World.deferredArbiters, brokenArbiters, dispatchArbiters and retiredArbiters: the step's
 /// lists of contacts made and ended; DynamicTree.movedProxies, the shapes moved in a step;
 /// World.inactivateIslands, the islands falling asleep in a step; the continuous bodies' lists.</item>
@@ -47,7 +48,7 @@ namespace Muzzlecraft.Engine;
 internal sealed class JitterReserve
 {
     const int HitsPerQuery = 8, ContactsPerBody = 16, ContactsPerStatic = 256, ContactsPerShard = 128;
-    const int BodiesPerIsland = 17, FirstIslands = 256, FirstQueries = 128, FirstArbiters = 256, StepLists = 1024, DeferredPerThread = 256;
+    const int BodiesPerIsland = 17, FirstIslands = 256, FirstQueries = 512, FirstArbiters = 256, StepLists = 1024, DeferredPerThread = 256;
     const BindingFlags Any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     static readonly FieldInfo? s_Queries = typeof(World).GetField("ccdQueries", Any);
