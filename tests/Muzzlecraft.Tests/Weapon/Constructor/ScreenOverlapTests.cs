@@ -44,6 +44,9 @@ public class ScreenOverlapTests
             Assert.True(rect.Width > 0f, card);
             Assert.True(rect.Intersect(grid).Width <= 0f, $"{card} {rect.X:0}..{rect.XMax:0} over the grid {grid.X:0}..{grid.XMax:0} at {width}×{height}");
             Assert.InRange(rect.X, 0f, width - rect.Width);
+            // A card bounces to 1.1 times its size on its first level; the bounce must not leave the window.
+            float grow = rect.Width * 0.05f;
+            Assert.True(rect.X - grow >= 0f && rect.XMax + grow <= width, $"{card} {rect.X:0}..{rect.XMax:0} bounces out of a {width}-pixel window");
         }
     }
 

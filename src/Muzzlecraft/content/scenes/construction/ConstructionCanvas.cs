@@ -22,6 +22,7 @@ namespace Muzzlecraft.Content.Scenes.Construction;
 /// </summary>
 internal static class ConstructionCanvas
 {
+    const float UpgradeSlotInset = 20f;
     public const float PlayBottom = 150f;
     const float WalletRight = 30f, WalletWidth = 250f;
     /// <summary>The shop button's column at the right edge (and the gear's at the left).</summary>
@@ -82,9 +83,10 @@ internal static class ConstructionCanvas
         playShadow.EffectColor = s_PlayShadow;
         playShadow.EffectDistance = new Vector2(0f, -14f);
         AutoplayButton.Mark(play, 10);
-        // Beside the grid, clear of the field's rows and of the grid itself.
-        var speedSlot = UiBuilder.Box(main, "SpeedUpgradeSlot", new Vector2(0f, 0.5f), new Vector2(8f, 300f), new Vector2(260f, 270f));
-        var gridSlot = UiBuilder.Box(main, "GridUpgradeSlot", new Vector2(1f, 0.5f), new Vector2(-8f, 300f), new Vector2(260f, 270f));
+        // Beside the grid, clear of the field's rows and of the grid itself, and far enough in from the
+        // window's edge that a button's bounce (1.1×) on its first level stays inside it.
+        var speedSlot = UiBuilder.Box(main, "SpeedUpgradeSlot", new Vector2(0f, 0.5f), new Vector2(UpgradeSlotInset, 300f), new Vector2(260f, 270f));
+        var gridSlot = UiBuilder.Box(main, "GridUpgradeSlot", new Vector2(1f, 0.5f), new Vector2(-UpgradeSlotInset, 300f), new Vector2(260f, 270f));
         KeepBesideGrid(speedSlot, constructor.camera, leftOfGrid: true);
         KeepBesideGrid(gridSlot, constructor.camera, leftOfGrid: false);
         var drawerSlot = UiBuilder.Box(main, "DrawerSlot", new Vector2(1f, 0.5f), new Vector2(0f, -220f), new Vector2(230f, 800f));
