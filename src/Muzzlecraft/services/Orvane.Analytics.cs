@@ -15,7 +15,9 @@ public static partial class Orvane
         });
 
     /// <summary>A run has ended.</summary>
-    public static void OnGameFinished(bool levelComplete, int score, string levelNumber, IReadOnlyDictionary<string, object>? eventProperties) =>
+    public static void OnGameFinished(bool levelComplete, int score, string levelNumber, IReadOnlyDictionary<string, object>? eventProperties)
+    {
+        LocalAds.RunFinished();
         LocalPublisherKit.Analytics.Append("game_finished", w =>
         {
             w.WriteBoolean("levelComplete", levelComplete);
@@ -23,6 +25,7 @@ public static partial class Orvane
             w.WriteString("level", levelNumber);
             WriteProperties(w, eventProperties);
         });
+    }
 
     /// <summary>A custom event with text-to-value properties, for the given providers (all when none are named).</summary>
     public static void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object>? eventProperties, string eventType,

@@ -48,7 +48,7 @@ public class AdTests
     public void Interstitial_CompletesWhenClosedEarlyAndWhenItRunsOut()
     {
         using var t = new GameTestHost();
-        t.WriteData("settings.json", "{ \"interstitialPacingSeconds\": 0 }");
+        t.WriteData("settings.json", "{ \"interstitialPacingSeconds\": 0, \"interstitialsAfterRuns\": 0 }");
         int completions = 0;
 
         Orvane.ShowInterstitial(() => completions++, false, "Win");
@@ -95,7 +95,7 @@ public class AdTests
     public void Interstitial_PacingSkipsUnlessConditionsAreIgnored()
     {
         using var t = new GameTestHost();
-        t.WriteData("settings.json", "{ \"interstitialPacingSeconds\": 30, \"interstitialSeconds\": 1 }");
+        t.WriteData("settings.json", "{ \"interstitialPacingSeconds\": 30, \"interstitialSeconds\": 1, \"interstitialsAfterRuns\": 0 }");
         int completions = 0;
         // Not within the pacing interval of the kit's start either.
         Orvane.ShowInterstitial(() => completions++, false, "AfterGunContructor");
@@ -119,11 +119,35 @@ public class AdTests
         Assert.Equal(4, completions);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Interstitial_NoneBeforeTheSittingsFirstRunsHaveEnded(int afterRuns)
+    {
+        using var t = new GameTestHost();
+        t.WriteData("settings.json", $"{{ \"interstitialPacingSeconds\": 0, \"interstitialSeconds\": 1, \"interstitialsAfterRuns\": {afterRuns} }}");
+        int completions = 0;
+        for (int run = 0; run < afterRuns; run++)
+        {
+            // Before the run and between its waves: no break, and the flow goes on at once.
+            Orvane.ShowInterstitial(() => completions++, false, "AfterGunContructor");
+            Orvane.ShowInterstitial(() => completions++, false, "Wave");
+            Assert.Null(AdOverlay.Current);
+            Assert.Equal(2 * (run + 1), completions);
+            Orvane.OnGameFinished(true, 0, (run + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), null);
+        }
+
+        Orvane.ShowInterstitial(() => completions++, false, "Win");
+        Assert.NotNull(AdOverlay.Current);
+        t.Host.RunFor(1.2f);
+        Assert.Equal(2 * afterRuns + 1, completions);
+    }
+
     [Fact]
     public void Interstitial_ReadsAsAnAdBreak_NotAsThePlacementName()
     {
         using var t = new GameTestHost();
-        t.WriteData("settings.json", "{ \"interstitialPacingSeconds\": 0 }");
+        t.WriteData("settings.json", "{ \"interstitialPacingSeconds\": 0, \"interstitialsAfterRuns\": 0 }");
         Muzzlecraft.Meta.Localization.LocalizationManager.LoadLocalization();
         Orvane.ShowInterstitial(null, false, "AfterGunContructor");
 

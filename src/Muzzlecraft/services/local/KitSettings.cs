@@ -10,7 +10,7 @@ namespace Muzzlecraft.Services;
 /// <code>
 /// { "cohort": "moreenemies", "kitInitDelay": 1.0,      // seconds, or "never"
 ///   "rewardedVideosAvailable": true, "interstitialsAvailable": true,
-///   "rewardedVideoSeconds": 5, "interstitialSeconds": 3, "interstitialPacingSeconds": 60,
+///   "rewardedVideoSeconds": 5, "interstitialSeconds": 3, "interstitialPacingSeconds": 60, "interstitialsAfterRuns": 1,
 ///   "videoReloadSeconds": 1, "bannerAvailable": true, "offline": false, "connectionRequired": false }
 /// </code>
 /// </summary>
@@ -26,6 +26,8 @@ internal sealed class KitSettings
     public float RewardedVideoSeconds = 5f;
     public float InterstitialSeconds = 3f;
     public float InterstitialPacingSeconds = 60f;
+    /// <summary>Runs a launch finishes before its first interstitial: a player's first run of a sitting has no break before or in it.</summary>
+    public int InterstitialsAfterRuns = 1;
     public float VideoReloadSeconds = 1f;
     public bool BannerAvailable = true;
     public bool Offline;
@@ -71,6 +73,7 @@ internal sealed class KitSettings
             case "rewardedVideoSeconds": return Seconds(v, ref RewardedVideoSeconds);
             case "interstitialSeconds": return Seconds(v, ref InterstitialSeconds);
             case "interstitialPacingSeconds": return Seconds(v, ref InterstitialPacingSeconds);
+            case "interstitialsAfterRuns": return Count(v, ref InterstitialsAfterRuns);
             case "videoReloadSeconds": return Seconds(v, ref VideoReloadSeconds);
             case "bannerAvailable": return Bool(v, ref BannerAvailable);
             case "offline": return Bool(v, ref Offline);
@@ -83,6 +86,13 @@ internal sealed class KitSettings
     {
         if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
         field = v.GetBoolean();
+        return true;
+    }
+
+    static bool Count(JsonElement v, ref int field)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n) || n < 0) return false;
+        field = n;
         return true;
     }
 

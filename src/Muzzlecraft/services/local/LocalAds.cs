@@ -6,7 +6,8 @@ namespace Muzzlecraft.Services;
 /// Rewarded videos and interstitials of the local kit. A video is "loaded" once the kit is up and
 /// again a moment after each show; an interstitial can be shown whenever none is on screen, but
 /// without <c>ignoreConditions</c> not sooner than the pacing interval after the last ad, nor after
-/// the kit started (a new player plays a while before the first break). Every
+/// the kit started (a new player plays a while before the first break), nor before the launch's
+/// first runs have finished (no break before or inside the first run of a sitting). Every
 /// completion is called exactly once per request, at once when nothing can be shown.
 /// </summary>
 internal static class LocalAds
@@ -16,6 +17,7 @@ internal static class LocalAds
     static double s_ReloadLeft = -1;
     static double s_LastAdEnd = double.NegativeInfinity;
     static double s_KitStarted = double.NegativeInfinity;
+    static int s_RunsFinished;
     static readonly List<Action<bool>> s_LoadedListeners = new();
 
     /// <summary>Shows the ads; the full-window overlay unless a test puts something else here.</summary>
@@ -66,7 +68,8 @@ internal static class LocalAds
         }
         var pacing = LocalPublisherKit.Settings.InterstitialPacingSeconds;
         double now = Time.UnscaledTimeExact;
-        if (!ignoreConditions && (now - s_LastAdEnd < pacing || now - s_KitStarted < pacing))
+        bool early = s_RunsFinished < LocalPublisherKit.Settings.InterstitialsAfterRuns;
+        if (!ignoreConditions && (early || now - s_LastAdEnd < pacing || now - s_KitStarted < pacing))
         {
             LogAd("interstitial", placement, "paced");
             done.Call(false);
@@ -95,6 +98,9 @@ internal static class LocalAds
     {
         if (listener != null) s_LoadedListeners.Remove(listener);
     }
+
+    /// <summary>A run has ended (reported to the kit's analytics).</summary>
+    internal static void RunFinished() => s_RunsFinished++;
 
     internal static void OnKitInitialized()
     {
@@ -175,6 +181,7 @@ internal static class LocalAds
         s_ReloadLeft = -1;
         s_LastAdEnd = double.NegativeInfinity;
         s_KitStarted = double.NegativeInfinity;
+        s_RunsFinished = 0;
         s_LoadedListeners.Clear();
         Presenter = AdOverlay.Present;
     }

@@ -15,7 +15,7 @@ public class StartTests
     [Fact]
     public void Play_ShowsTheInterstitialThenCarriesTheBuiltGunIntoTheRun()
     {
-        using var f = new ConstructionFixture(level: 1, kitSettings: "{ \"interstitialPacingSeconds\": 0 }");
+        using var f = new ConstructionFixture(level: 1, kitSettings: "{ \"interstitialPacingSeconds\": 0, \"interstitialsAfterRuns\": 0 }");
         var gun = f.Gun;
         var barrel = LooseBarrel(f);
         f.Drag(barrel, f.FingerFor(barrel, gun.m_ModPart!.childConnections[0].jointTransform.Position));
