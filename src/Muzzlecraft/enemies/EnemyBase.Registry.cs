@@ -28,6 +28,22 @@ public abstract partial class EnemyBase
     /// <summary>The registry, for reading (the director's revive walks the enemies of the scene).</summary>
     public static IReadOnlyList<EnemyBase> AllEnemies => s_AllEnemies;
 
+    /// <summary>The aware, living enemy whose body is nearest to <paramref name="from"/> (the first of equals), or null.</summary>
+    public static EnemyBase? NearestAware(Vector3 from)
+    {
+        EnemyBase? nearest = null;
+        float best = float.PositiveInfinity;
+        foreach (var e in s_AllEnemies)
+        {
+            if (!e.IsAware || e.IsDead) continue;
+            float d = Vector3.DistanceSquared(e.BodyPosition, from);
+            if (d >= best) continue;
+            best = d;
+            nearest = e;
+        }
+        return nearest;
+    }
+
     /// <summary>While on, the moving kinds skip their movement; enemies aware when it is set freeze and show the effect.</summary>
     public static bool FreezeActive
     {

@@ -187,21 +187,11 @@ public sealed partial class RunAutoplay : Component, IAutoplayTask
         else
         {
             m_TargetHeight = m_AimHeight;
-            float best = float.PositiveInfinity;
-            float held = float.PositiveInfinity;
-            var all = EnemyBase.AllEnemies;
-            for (int i = 0; i < all.Count; i++)
-            {
-                var e = all[i];
-                if (!e.IsAware || e.IsDead) continue;
-                var p = e.BodyPosition;
-                float dist = Vector3.DistanceSquared(p, from);
-                if (e == m_Target) held = dist;
-                if (dist >= best) continue;
-                best = dist;
-                nearest = e;
-                at = p;
-            }
+            var closest = EnemyBase.NearestAware(from);
+            nearest = closest;
+            if (closest != null) at = closest.BodyPosition;
+            float best = closest == null ? float.PositiveInfinity : Vector3.DistanceSquared(at, from);
+            float held = m_Target is EnemyBase t && t.IsAware && !t.IsDead ? Vector3.DistanceSquared(t.BodyPosition, from) : float.PositiveInfinity;
             if (held < float.PositiveInfinity && nearest != m_Target && best > held * m_SwitchCloser * m_SwitchCloser)
             {
                 nearest = m_Target;

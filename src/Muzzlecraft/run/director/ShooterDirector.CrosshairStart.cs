@@ -24,8 +24,8 @@ public sealed partial class ShooterDirector
             yield return null;
             if (uiCanvas == null || mainCamera == null) yield break;
             if (Input.GetMouseButton(0) && Input.PointerDelta != Vector2.Zero) yield break;
-            if (!TryNearestAwake(out var at)) continue;
-            var screen = mainCamera.WorldToScreenPoint(at);
+            if (EnemyBase.NearestAware(Transform.Position) is not { } first) continue;
+            var screen = mainCamera.WorldToScreenPoint(first.BodyPosition);
             if (screen.Z <= 0f) yield break;
             float w = mainCamera.PixelWidth, h = mainCamera.PixelHeight;
             var x = Math.Clamp(screen.X, w * s_CrosshairStartMin.X, w * s_CrosshairStartMax.X);
@@ -33,23 +33,5 @@ public sealed partial class ShooterDirector
             uiCanvas.PlaceCrosshair(new Vector2(x, y));
             yield break;
         }
-    }
-
-    bool TryNearestAwake(out Vector3 at)
-    {
-        at = default;
-        float best = float.PositiveInfinity;
-        var from = Transform.Position;
-        var all = EnemyBase.AllEnemies;
-        for (int i = 0; i < all.Count; i++)
-        {
-            var e = all[i];
-            if (!e.IsAware || e.IsDead) continue;
-            float d = Vector3.DistanceSquared(e.BodyPosition, from);
-            if (d >= best) continue;
-            best = d;
-            at = e.BodyPosition;
-        }
-        return best < float.PositiveInfinity;
     }
 }
