@@ -117,7 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Alpha);
         if (m_Quality.Trails) m_Trails.Draw(basis, m_White.Id, Time.FrameTime, camera.CullingMask);
         m_Particles.Draw(basis, frustum, camera.CullingMask);
-        m_Texts.Draw(basis, frustum, camera.CullingMask, alpha);
+        m_Texts.Draw(basis, frustum, camera.CullingMask, alpha, camera.Orthographic ? 0f : lodScale);
         // The quads above sit in Raylib's batch; drawn only at its next flush, they would
         // otherwise pick up the depth writes and face culling switched back on below.
         Rlgl.DrawRenderBatchActive();

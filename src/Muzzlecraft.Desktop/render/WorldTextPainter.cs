@@ -27,17 +27,18 @@ internal sealed class WorldTextPainter : IDisposable
 
     public int Drawn { get; private set; }
 
-    public void Draw(in BillboardBasis basis, in Frustum frustum, int cullingMask, float alpha)
+    /// <param name="focal">1 / tan(half the vertical field of view) of a perspective camera, 0 for an orthographic one.</param>
+    public void Draw(in BillboardBasis basis, in Frustum frustum, int cullingMask, float alpha, float focal)
     {
         m_Frame++;
         Drawn = 0;
         if (!RenderSettings.WorldTexts) return;
-        Pass(basis, frustum, cullingMask, alpha, outlined: true);
-        Pass(basis, frustum, cullingMask, alpha, outlined: false);
+        Pass(basis, frustum, cullingMask, alpha, focal, outlined: true);
+        Pass(basis, frustum, cullingMask, alpha, focal, outlined: false);
         if ((m_Frame & 255) == 0) ForgetUnused();
     }
 
-    void Pass(in BillboardBasis basis, in Frustum frustum, int cullingMask, float alpha, bool outlined)
+    void Pass(in BillboardBasis basis, in Frustum frustum, int cullingMask, float alpha, float focal, bool outlined)
     {
         var texts = RenderRegistry.Texts;
         bool begun = false;
@@ -51,6 +52,12 @@ internal sealed class WorldTextPainter : IDisposable
             var scale = text.Transform.LossyScale;
             float unit = text.Size / m_Font.LineHeight;
             float sx = unit * scale.X, sy = unit * scale.Y;
+            if (text.MaxScreenHeight > 0f)
+            {
+                float cap = TextMesh.ScreenHeightCap(text.Size * scale.Y, Vector3.Dot(position - basis.CameraPosition, basis.Forward), focal, text.MaxScreenHeight);
+                sx *= cap;
+                sy *= cap;
+            }
             float reach = MathF.Max(layout.Width * MathF.Abs(sx), layout.Height * MathF.Abs(sy));
             if (!frustum.IntersectsSphere(position, reach)) continue;
 

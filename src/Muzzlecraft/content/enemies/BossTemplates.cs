@@ -174,6 +174,7 @@ public static class BossTemplates
         BallLook(go, BallRadius);
         var label = Child(go, "Number", new Vector3(0f, 0f, BallRadius + 4f)).AddComponent<TextMesh>();
         label.Size = 34f;
+        label.MaxScreenHeight = EnemyLooks.NumberMaxScreenHeight;
         label.Color = Color.FromHex("#FFFFFF");
         ball.text = label;
     }

@@ -7,6 +7,12 @@ namespace Muzzlecraft.Content.Enemies;
 /// <summary>How the enemies look, from content/data/enemies/looks.json. Loaded once.</summary>
 public sealed class EnemyLooks
 {
+    /// <summary>
+    /// The tallest an enemy's number is drawn, as a share of the screen's height: up close a runner's
+    /// "4" grew to a sixth of the screen and hid the runner it counted.
+    /// </summary>
+    public const float NumberMaxScreenHeight = 0.07f;
+
     /// <summary>One toon colour set per power 0 to 6.</summary>
     [JsonPropertyName("powers")] public List<ToonColours> Powers { get; set; } = new();
     [JsonPropertyName("grayOut")] public ToonColours GrayOut { get; set; } = new() { Color = "#8E929C", Highlight = "#B4B8C0", Shadow = "#5C606B" };

@@ -110,6 +110,7 @@ public static class EnemyTemplates
 
         var label = Child(go, "HealthText", new Vector3(0f, 2.45f, 0f)).AddComponent<TextMesh>();
         label.Size = 0.6f;
+        label.MaxScreenHeight = EnemyLooks.NumberMaxScreenHeight;
         label.Color = Color.FromHex(looks.HealthText);
         return new RunnerBody(main, animator, label, agent, torso);
     }
@@ -236,6 +237,7 @@ public static class EnemyTemplates
         Piece(go, "Boss", Meshes.Sphere(0.16f, 12), s_ShieldRim!, new Vector3(0f, 0f, 0.06f));
         var label = Child(go, "ShieldText", new Vector3(0f, 0.95f, 0.1f)).AddComponent<TextMesh>();
         label.Size = 0.55f;
+        label.MaxScreenHeight = EnemyLooks.NumberMaxScreenHeight;
         label.Color = Color.FromHex(EnemyLooks.Current.ShieldText);
         shield.healthBarText = label;
         var fx = Child(go, "Shards", Vector3.Zero);

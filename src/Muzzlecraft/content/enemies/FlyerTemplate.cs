@@ -74,6 +74,7 @@ public static class FlyerTemplate
         var textBase = Child(go, "TextBase", new Vector3(0f, BodyHeight + BodyRadius + 14f, 0f));
         var label = Child(textBase, "HealthText", Vector3.Zero).AddComponent<TextMesh>();
         label.Size = 17f;
+        label.MaxScreenHeight = EnemyLooks.NumberMaxScreenHeight;
         label.Color = Color.FromHex(EnemyLooks.Current.HealthText);
         enemy.m_HealthText = label;
 

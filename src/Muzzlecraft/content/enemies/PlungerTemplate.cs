@@ -291,6 +291,7 @@ public static class PlungerTemplate
     {
         var label = Child(part.GameObject, "LifeText", at).AddComponent<TextMesh>();
         label.Size = size;
+        label.MaxScreenHeight = EnemyLooks.NumberMaxScreenHeight;
         label.Color = Color.White;
         label.Outline = true;
         part.LifeText = label;

@@ -57,6 +57,7 @@ public static class SnakeTemplates
         var textBase = Child(head, "TextBase", new Vector3(0f, 1.4f, 0f));
         var label = Child(textBase, "HealthText", Vector3.Zero).AddComponent<TextMesh>();
         label.Size = 0.8f;
+        label.MaxScreenHeight = EnemyLooks.NumberMaxScreenHeight;
         label.Color = Color.FromHex(EnemyLooks.Current.HealthText);
         snake.m_HealthText = label;
     }

@@ -39,6 +39,27 @@ public sealed class TextMesh : Component, IRenderListed, IPoseTracked
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// The tallest a line may be drawn, as a fraction of the screen's height; 0 lets it grow with
+    /// nearness. Numbers over things that come right up to the camera keep to this and stay readable
+    /// without covering the view.
+    /// </summary>
+    public float MaxScreenHeight { get; set; }
+
+    /// <summary>
+    /// The factor (1 or less) that keeps a line <paramref name="worldHeight"/> tall, seen from
+    /// <paramref name="depth"/> along the view by a perspective camera with
+    /// <paramref name="focal"/> = 1 / tan(half the vertical field of view), within
+    /// <paramref name="maxScreenHeight"/> of the screen's height.
+    /// </summary>
+    public static float ScreenHeightCap(float worldHeight, float depth, float focal, float maxScreenHeight)
+    {
+        if (maxScreenHeight <= 0f || focal <= 0f || depth <= 1e-4f) return 1f;
+        // The screen is 2·depth/focal world units tall at that depth.
+        float onScreen = MathF.Abs(worldHeight) * focal / (2f * depth);
+        return onScreen > maxScreenHeight ? maxScreenHeight / onScreen : 1f;
+    }
+
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
     /// <summary>Turns to the camera; otherwise the text lies in the transform's XY plane, read from its -Z side.</summary>
