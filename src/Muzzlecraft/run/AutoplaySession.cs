@@ -26,6 +26,7 @@ public static class AutoplaySession
                 host.Step();
                 if (left != null && !SceneManager.IsLoadPending && SceneManager.ActiveSceneIndex != SceneFlow.Run) return left;
             }
+            Log.Warning($"Autoplay: no run ended within {maxFrames} frames: {StuckRunReport.Describe()}");
             return null;
         }
         finally

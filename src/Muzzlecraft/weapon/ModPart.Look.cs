@@ -20,7 +20,8 @@ public partial class ModPart
         // An exit without its enter must not leave the count below zero and let the part attach over a forbidden area later.
         if (m_OverlappingForbiddenColliders <= 0) return;
         m_OverlappingForbiddenColliders--;
-        if (m_OverlappingForbiddenColliders == 0 && mainMeshRenderer != null) mainMeshRenderer.SharedMaterial = m_InitialMaterial;
+        // A held part refused for another reason stays red; its look is settled when it is let go.
+        if (m_OverlappingForbiddenColliders == 0 && !m_DropRefused && mainMeshRenderer != null) mainMeshRenderer.SharedMaterial = m_InitialMaterial;
     }
 
     /// <summary>Merge compatibility: same number of looks, addend, joints and merge step.</summary>

@@ -9,7 +9,8 @@ namespace Muzzlecraft.Weapon;
 /// and going home in ModPart.Snapping.cs (with the joint probe in ModPart.Probe.cs), the shot
 /// arithmetic in ModPart.Shots.cs, the queued firing path in ModPart.Queue.cs (a joint's burst
 /// runner in ModPart.Connection.Burst.cs), looks and the forbidden-area counter in
-/// ModPart.Look.cs, and the start of a merge in ModPart.Merge.cs.
+/// ModPart.Look.cs, the held part's warning where a drop would be refused in ModPart.HeldLook.cs,
+/// and the start of a merge in ModPart.Merge.cs.
 /// </summary>
 public partial class ModPart : Component
 {

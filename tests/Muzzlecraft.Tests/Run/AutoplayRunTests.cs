@@ -37,6 +37,32 @@ public class AutoplayRunTests
     }
 
     [Fact]
+    public void RunThatDoesNotEndInTime_IsReportedWithWhereItStood()
+    {
+        using var t = new GameTestHost(kitInitDelay: null);
+        var warnings = new List<string>();
+        Log.Sink = (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
+        try
+        {
+            LaunchOptions.Autoplay = true;
+            LaunchOptions.Level = 1;
+            GameRandom.Seed(4);
+            GameSetup.Install();
+            t.Host.LoadFirstScene(SceneFlow.Boot);
+            // Long enough to be in the first wave, far too short for the level.
+            Assert.Null(AutoplaySession.PlayOneRun(t.Host, 60 * 20));
+        }
+        finally
+        {
+            Log.Sink = null;
+        }
+        var report = Assert.Single(warnings, w => w.Contains("no run ended within 1200 frames"));
+        Assert.Contains("platform ", report);
+        Assert.Contains(" in game True", report);
+        Assert.Contains("RegularEnemy group ", report);
+    }
+
+    [Fact]
     public void BotWinsLevelOneAndComesBackToTheNextLevel()
     {
         var result = Play(1, 3);

@@ -39,7 +39,10 @@ public sealed partial class ShooterDirector
     {
         int layer = other.GameObject.Layer;
         if (layer != m_EnemiesLayer && layer != m_EnemiesNCLayer) return;
-        if (isInGame) StartCoroutine(GameOver(false));
+        if (!isInGame) return;
+        var enemy = other.GetComponentInParent<EnemyBase>();
+        Log.Info($"Run: caught by {(enemy == null ? other.GameObject.Name : enemy is RegularEnemy r ? $"a runner of power {r.power}" : enemy.GetType().Name)} on platform {currentPlatformIndex}, {EnemyBase.CurrentAwared} aware");
+        StartCoroutine(GameOver(false));
     }
 
     public void ForceWinScreen() => StartCoroutine(GameOver(true));

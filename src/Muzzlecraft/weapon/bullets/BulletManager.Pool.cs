@@ -56,9 +56,7 @@ public sealed partial class BulletManager
             Log.Error("SpawnBullet: no bullet manager in the scene");
             return null;
         }
-        var template = type == BulletType.Standard && isConstructor && manager.bulletSmallPrefab != null
-            ? manager.bulletSmallPrefab
-            : (int)type < manager.bulletPrefabs.Count ? manager.bulletPrefabs[(int)type] : null;
+        var template = TemplateFor(manager, type);
         if (template == null)
         {
             Log.Error($"SpawnBullet: no template for {type} bullets");
@@ -72,6 +70,19 @@ public sealed partial class BulletManager
             GameObject.Destroy(go);
         }
         return bullet;
+    }
+
+    // The construction screen's parts are a few units long: its bullets are drawn at their scale.
+    // Pools do not mix the two: bullets go with the scene that made them.
+    static Template? TemplateFor(BulletManager manager, BulletType type)
+    {
+        int i = (int)type;
+        if (isConstructor)
+        {
+            if (type == BulletType.Standard && manager.bulletSmallPrefab != null) return manager.bulletSmallPrefab;
+            if (i < manager.bulletSmallSpecialPrefabs.Count && manager.bulletSmallSpecialPrefabs[i] != null) return manager.bulletSmallSpecialPrefabs[i];
+        }
+        return i < manager.bulletPrefabs.Count ? manager.bulletPrefabs[i] : null;
     }
 
     /// <summary>A bullet was deactivated: it leaves the flight list and waits in the pool.</summary>

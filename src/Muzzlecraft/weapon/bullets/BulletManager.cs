@@ -15,6 +15,8 @@ public sealed partial class BulletManager : SingletonMB<BulletManager>
 
     /// <summary>Standard bullet used on the construction screen.</summary>
     public Template? bulletSmallPrefab;
+    /// <summary>Bombs and fire shots used on the construction screen, by type; an entry left empty takes the run's.</summary>
+    public List<Template?> bulletSmallSpecialPrefabs = new();
     /// <summary>One template per type, indexed by the type's value.</summary>
     public List<Template> bulletPrefabs = new();
     /// <summary>Effect at a standard bullet's enemy hit.</summary>

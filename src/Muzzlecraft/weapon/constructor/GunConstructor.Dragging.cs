@@ -84,6 +84,7 @@ public sealed partial class GunConstructor
         }
         currentDragging.Transform.Position = HeldPosition(currentDragging, position);
         currentDragging.UpdateActiveJointTriggers();
+        currentDragging.ShowHeldLook();
     }
 
     /// <summary>The finger lifted: the held part plugs in where it snapped, or goes home.</summary>
@@ -94,6 +95,7 @@ public sealed partial class GunConstructor
         currentDragging = null;
         if (part == null || !part.IsAlive) return;
         part.TryAttach();
+        part.EndHeldLook();
         if (m_tutorialCanvas == null || !m_tutorialCanvas.IsAlive) return;
         bool allOn = AllSpawnedAttached();
         // A trigger for the state already shown stays pending; clear it so it cannot pull the overlay back later.

@@ -90,6 +90,68 @@ public class DragAndDropTests
     }
 
     [Fact]
+    public void Drag_OverALockedCell_LightsTheCellInTheWayWhileThePartIsOverIt()
+    {
+        using var f = new ConstructionFixture(level: 1);
+        var gun = f.Gun;
+        var barrel = Loose(f, PartIds.Barrel);
+        f.Drag(barrel, f.FingerFor(barrel, gun.m_ModPart!.childConnections[0].jointTransform.Position));
+        var second = Loose(f, PartIds.Barrel);
+        f.Drag(second, f.FingerFor(second, barrel.childConnections[0].jointTransform.Position), steps: 6);
+        var splitter = Loose(f, "Splitter2");
+        var cells = GameObject.FindObjectsOfType<ConstructorLimit>().Where(l => l.warnRenderer != null).ToList();
+        var usual = cells[0].warnRenderer!.SharedMaterial;
+        Assert.All(cells, c => Assert.Same(usual, c.warnRenderer!.SharedMaterial));
+
+        f.Host.PointerDown(f.ScreenOf(splitter.Transform.Position + splitter.CenterOffset));
+        f.Host.Step();
+        f.Host.PointerMove(f.FingerFor(splitter, second.childConnections[0].jointTransform.Position));
+        for (int i = 0; i < 20; i++) f.Host.Step();
+
+        Assert.True(splitter.DropRefused);
+        var lit = cells.Where(c => c.warnRenderer!.SharedMaterial == c.warnMaterial).ToList();
+        Assert.NotEmpty(lit);
+        Assert.All(lit, c => Assert.True(c.PartCollidersInside > 0));
+
+        // Over the first barrel's free neighbour joint of the gun the way is clear again.
+        f.Host.PointerMove(f.FingerFor(splitter, gun.m_ModPart.childConnections[1].jointTransform.Position));
+        for (int i = 0; i < 20; i++) f.Host.Step();
+        Assert.False(splitter.DropRefused);
+        Assert.Same(splitter.m_InitialMaterial, splitter.mainMeshRenderer!.SharedMaterial);
+        Assert.All(cells, c => Assert.Same(usual, c.warnRenderer!.SharedMaterial));
+        f.Host.PointerUp();
+        f.Host.Step();
+        Assert.True(splitter.IsAttached());
+    }
+
+    [Fact]
+    public void LockedCell_UnlockedWhileAPartIsOverIt_FreesThePartAndComesBackUnlit()
+    {
+        using var f = new ConstructionFixture(level: 1);
+        var cell = GameObject.FindObjectsOfType<GridLockedElement>().First(c => c.IsLocked);
+        var limit = cell.LockedDock!.GetComponentInChildren<ConstructorLimit>()!;
+        var usual = limit.warnRenderer!.SharedMaterial;
+        var splitter = Loose(f, "Splitter2");
+
+        f.Host.PointerDown(f.ScreenOf(splitter.Transform.Position + splitter.CenterOffset));
+        f.Host.Step();
+        f.Host.PointerMove(f.ScreenOf(limit.Transform.Position));
+        for (int i = 0; i < 20; i++) f.Host.Step();
+        Assert.Same(limit.warnMaterial, limit.warnRenderer.SharedMaterial);
+
+        cell.SetLocked(false);
+        f.Host.Step();
+        Assert.Equal(0, limit.PartCollidersInside);
+        f.Host.PointerMove(f.ScreenOf(new Vector3(-9f, 0f, 8f)));
+        for (int i = 0; i < 20; i++) f.Host.Step();
+        cell.SetLocked(true);
+        f.Host.Step();
+
+        Assert.Same(usual, limit.warnRenderer.SharedMaterial);
+        Assert.Equal(0, splitter.m_OverlappingForbiddenColliders);
+    }
+
+    [Fact]
     public void Drag_OntoAnEqualAttachedPart_MergesThemWithTheMergingFlag()
     {
         using var f = new ConstructionFixture(level: 1, cohort: "merging");

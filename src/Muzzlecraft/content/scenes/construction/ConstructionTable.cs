@@ -15,6 +15,7 @@ internal static class ConstructionTable
     static readonly Color s_Tile = Color.FromHex("#A9D4FF");
     static readonly Color s_Dock = Color.FromHex("#34406B");
     static readonly Color s_Lock = Color.FromHex("#FFC83D");
+    static readonly Color s_DockInTheWay = Color.FromHex("#E0473C");
     static readonly Color s_Spark = Color.FromHex("#FFE27A");
 
     public static void Build()
@@ -35,9 +36,10 @@ internal static class ConstructionTable
         var tile = new Material(s_Tile, "Cell");
         var dock = new Material(s_Dock, "Dock");
         var lockLook = new Material(s_Lock, "Lock");
+        var inTheWay = new Material(s_DockInTheWay, "Dock in the way");
         for (int cell = 0; cell < Columns * Rows; cell++)
         {
-            var element = BuildCell(go, cell, tile, dock, lockLook);
+            var element = BuildCell(go, cell, tile, dock, lockLook, inTheWay);
             grid.OrdonnedElements.Add(element);
             grid.ChildIds.Add(cell);
         }
@@ -45,19 +47,21 @@ internal static class ConstructionTable
         return grid;
     }
 
-    static GridLockedElement BuildCell(GameObject grid, int cell, Material tile, Material dock, Material lockLook)
+    static GridLockedElement BuildCell(GameObject grid, int cell, Material tile, Material dock, Material lockLook, Material inTheWay)
     {
         var go = Child(grid, "Cell" + cell, CellCentre(cell));
         var element = go.AddComponent<GridLockedElement>();
         Renderer(go, "Tile", Meshes.Box(CellWidth - 0.16f, 0.1f, CellDepth - 0.16f), tile, new Vector3(0f, TableTop + 0.3f, 0f));
 
         var locked = Child(go, "LockedDock", Vector3.Zero);
-        Renderer(locked, "Lid", Meshes.Box(CellWidth - 0.2f, 0.35f, CellDepth - 0.2f), dock, new Vector3(0f, TableTop + 0.45f, 0f));
+        var lid = Renderer(locked, "Lid", Meshes.Box(CellWidth - 0.2f, 0.35f, CellDepth - 0.2f), dock, new Vector3(0f, TableTop + 0.45f, 0f));
         Renderer(locked, "LockBody", Meshes.Box(0.8f, 0.25f, 0.6f), lockLook, new Vector3(0f, TableTop + 0.72f, -0.15f));
         Renderer(locked, "LockArchL", Meshes.Box(0.14f, 0.2f, 0.45f), lockLook, new Vector3(-0.26f, TableTop + 0.7f, 0.3f));
         Renderer(locked, "LockArchR", Meshes.Box(0.14f, 0.2f, 0.45f), lockLook, new Vector3(0.26f, TableTop + 0.7f, 0.3f));
         Renderer(locked, "LockArchTop", Meshes.Box(0.66f, 0.2f, 0.14f), lockLook, new Vector3(0f, TableTop + 0.7f, 0.5f));
-        Limit(locked, "Keep out", new Vector3(CellWidth - 0.6f, 3f, CellDepth - 0.8f), new Vector3(0f, 0.3f, 0f));
+        var keepOut = Limit(locked, "Keep out", new Vector3(CellWidth - 0.6f, 3f, CellDepth - 0.8f), new Vector3(0f, 0.3f, 0f));
+        keepOut.warnRenderer = lid;
+        keepOut.warnMaterial = inTheWay;
         element.LockedDock = locked;
 
         var fx = Child(go, "UnlockFX", new Vector3(0f, TableTop + 0.6f, 0f));
@@ -96,14 +100,14 @@ internal static class ConstructionTable
     }
 
     // On a construction layer, so the preview bullets fly through.
-    static void Limit(GameObject parent, string name, Vector3 size, Vector3 at)
+    static ConstructorLimit Limit(GameObject parent, string name, Vector3 size, Vector3 at)
     {
         var go = Child(parent, name, at);
         go.Layer = Layers.Connections;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
-        go.AddComponent<ConstructorLimit>();
+        return go.AddComponent<ConstructorLimit>();
     }
 
     static void Slab(string name, Vector3 size, Color color, Vector3 at) =>

@@ -41,6 +41,18 @@ public sealed class BulletLook
     [JsonPropertyName("colliderRadius")] public float ColliderRadius { get; set; } = 2.5f;
     [JsonPropertyName("trail")] public TrailLook? Trail { get; set; }
     [JsonPropertyName("abTrail")] public TrailLook? ABTrail { get; set; }
+
+    /// <summary>The same look <paramref name="factor"/> times the size: ball, collider and trails.</summary>
+    public BulletLook Scaled(float factor) => new()
+    {
+        Radius = Radius * factor,
+        Length = Length * factor,
+        Color = Color,
+        BandColor = BandColor,
+        ColliderRadius = ColliderRadius * factor,
+        Trail = Trail?.Scaled(factor),
+        ABTrail = ABTrail?.Scaled(factor),
+    };
 }
 
 public sealed class TrailLook
@@ -51,4 +63,14 @@ public sealed class TrailLook
     [JsonPropertyName("startColor")] public string StartColor { get; set; } = "#FFFFFF";
     [JsonPropertyName("endColor")] public string EndColor { get; set; } = "#FFFFFF00";
     [JsonPropertyName("minVertexDistance")] public float MinVertexDistance { get; set; } = 1f;
+
+    public TrailLook Scaled(float factor) => new()
+    {
+        Time = Time,
+        StartWidth = StartWidth * factor,
+        EndWidth = EndWidth * factor,
+        StartColor = StartColor,
+        EndColor = EndColor,
+        MinVertexDistance = MinVertexDistance * factor,
+    };
 }

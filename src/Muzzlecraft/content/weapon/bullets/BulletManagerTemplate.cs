@@ -14,6 +14,7 @@ public static class BulletManagerTemplate
     {
         var manager = go.AddComponent<BulletManager>();
         manager.bulletSmallPrefab = BulletTemplates.Small;
+        manager.bulletSmallSpecialPrefabs = BulletTemplates.SmallSpecialsByType();
         manager.bulletPrefabs = BulletTemplates.ByType();
         manager.hitMarkParticles = WeaponEffects.HitMark(go);
         manager.wallhitParticles = WeaponEffects.WallHit(go);

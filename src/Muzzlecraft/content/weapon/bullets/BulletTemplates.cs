@@ -7,9 +7,10 @@ using static Muzzlecraft.Content.TemplatePieces;
 namespace Muzzlecraft.Content.Weapon;
 
 /// <summary>
-/// The bullet templates: a glowing tracer for standard shots (and a small one for the
-/// construction screen), a banded bomb and a burning fire shot. Each carries its normal trail and
-/// the alternative one, hidden until the trails feature asks for it.
+/// The bullet templates: a glowing tracer for standard shots, a banded bomb and a burning fire
+/// shot, each also at the construction screen's scale (the run's bomb is five grid cells wide
+/// there and drifted over the whole screen). Each carries its normal trail and the alternative
+/// one, hidden until the trails feature asks for it.
 /// </summary>
 public static class BulletTemplates
 {
@@ -17,9 +18,24 @@ public static class BulletTemplates
     public static readonly Template Small = new("BulletSmall", go => BuildTracer(go, BulletLooks.Current.Small));
     public static readonly Template Bomb = new("BulletBomb", go => BuildBomb(go, BulletLooks.Current.Bomb));
     public static readonly Template Fire = new("BulletFire", go => BuildFire(go, BulletLooks.Current.Fire));
+    public static readonly Template SmallBomb = new("BulletSmallBomb", go => BuildBomb(go, BulletLooks.Current.Bomb.Scaled(SmallScale), SmallScale));
+    public static readonly Template SmallFire = new("BulletSmallFire", go => BuildFire(go, BulletLooks.Current.Fire.Scaled(SmallScale), SmallScale));
 
     /// <summary>One template per bullet type, in the order of the type's value.</summary>
     public static List<Template> ByType() => [Standard, Bomb, Fire];
+
+    /// <summary>The construction screen's special bullets by type (the standard one is <see cref="Small"/>).</summary>
+    public static List<Template?> SmallSpecialsByType() => [null, SmallBomb, SmallFire];
+
+    // The construction screen's bullets are as much smaller than the run's as its tracer is.
+    static float SmallScale
+    {
+        get
+        {
+            var looks = BulletLooks.Current;
+            return looks.Standard.Radius > 0f ? looks.Small.Radius / looks.Standard.Radius : 1f;
+        }
+    }
 
     static Bullet Body(GameObject go, BulletLook look, BulletManager.BulletType type)
     {
@@ -49,7 +65,7 @@ public static class BulletTemplates
     }
 
     // A dark ball with a red band and a lit fuse; the mesh is what bigger bombs enlarge.
-    static void BuildBomb(GameObject go, BulletLook look)
+    static void BuildBomb(GameObject go, BulletLook look, float scale = 1f)
     {
         Body(go, look, BulletManager.BulletType.Bomb);
         var mesh = Child(go, "Mesh", Vector3.Zero);
@@ -64,11 +80,11 @@ public static class BulletTemplates
         sparks.EmissionRate = 40f;
         sparks.MaxParticles = 40;
         sparks.ConeAngle = 60f;
-        sparks.StartSpeedMin = 10f;
-        sparks.StartSpeedMax = 30f;
+        sparks.StartSpeedMin = 10f * scale;
+        sparks.StartSpeedMax = 30f * scale;
         sparks.StartSizeMin = r * 0.12f;
         sparks.StartSizeMax = r * 0.22f;
-        sparks.EndSize = 0.2f;
+        sparks.EndSize = 0.2f * scale;
         sparks.StartLifetimeMin = 0.15f;
         sparks.StartLifetimeMax = 0.3f;
         sparks.StartColor = Color.FromHex("#FFF3B0");
@@ -78,7 +94,7 @@ public static class BulletTemplates
     }
 
     // A burning ball that sheds flames behind it.
-    static void BuildFire(GameObject go, BulletLook look)
+    static void BuildFire(GameObject go, BulletLook look, float scale = 1f)
     {
         Body(go, look, BulletManager.BulletType.Fire);
         float r = look.Radius;
@@ -90,14 +106,14 @@ public static class BulletTemplates
         flames.MaxParticles = 60;
         flames.ConeAngle = 35f;
         flames.Radius = r * 0.6f;
-        flames.StartSpeedMin = 20f;
-        flames.StartSpeedMax = 50f;
+        flames.StartSpeedMin = 20f * scale;
+        flames.StartSpeedMax = 50f * scale;
         flames.StartSizeMin = r * 0.6f;
         flames.StartSizeMax = r * 1.1f;
-        flames.EndSize = 0.3f;
+        flames.EndSize = 0.3f * scale;
         flames.StartLifetimeMin = 0.2f;
         flames.StartLifetimeMax = 0.4f;
-        flames.Gravity = -40f;
+        flames.Gravity = -40f * scale;
         flames.StartColor = Color.FromHex("#FFD23F");
         flames.EndColor = Color.FromHex("#E6391800");
     }
