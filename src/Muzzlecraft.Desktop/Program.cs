@@ -49,6 +49,7 @@ internal static class Program
         LaunchOptions.Cohort = args.Cohort;
         LaunchOptions.Level = args.Level;
         LaunchOptions.StoreLevel = args.StoreLevel;
+        LaunchOptions.Winstreak = args.Winstreak;
         LaunchOptions.KitInitDelay = args.KitInitDelay;
         LaunchOptions.Tester = args.Tester;
         LaunchOptions.Autoplay = args.Autoplay;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Muzzlecraft.Engine;
+using Muzzlecraft.Weapon;
 
 namespace Muzzlecraft.Desktop;
 
@@ -11,7 +12,7 @@ namespace Muzzlecraft.Desktop;
 /// </summary>
 internal sealed class StatsLog : IDisposable
 {
-    public const string Header = "seconds,frames,frame_median_ms,frame_p99_ms,step_p99_ms,working_set_mb,managed_mb,gen2_collections,errors,level," + MemoryFigures.Columns;
+    public const string Header = "seconds,frames,frame_median_ms,frame_p99_ms,step_p99_ms,working_set_mb,managed_mb,gen2_collections,errors,level," + MemoryFigures.Columns + ",bullets_flying,bullets_pooled";
     const double IntervalSeconds = 10;
 
     readonly StreamWriter m_Writer;
@@ -80,13 +81,22 @@ internal sealed class StatsLog : IDisposable
         try
         {
             m_Writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{Stopwatch.GetElapsedTime(m_Start, now).TotalSeconds:F0},{m_TotalFrames},{frameMedian:F2},{frameP99:F2},{stepP99:F2},{process.WorkingSet64 / 1048576.0:F1},{GC.GetTotalMemory(false) / 1048576.0:F1},{GC.CollectionCount(2)},{Volatile.Read(ref m_Errors)},{level},{MemoryFigures.Line()}"));
+                $"{Stopwatch.GetElapsedTime(m_Start, now).TotalSeconds:F0},{m_TotalFrames},{frameMedian:F2},{frameP99:F2},{stepP99:F2},{process.WorkingSet64 / 1048576.0:F1},{GC.GetTotalMemory(false) / 1048576.0:F1},{GC.CollectionCount(2)},{Volatile.Read(ref m_Errors)},{level},{MemoryFigures.Line()},{Bullets(BulletManager.ActiveBullets)},{Bullets(BulletManager.PooledBullets)}"));
             m_Writer.Flush();
         }
         catch (IOException e)
         {
             Log.Warning($"The stats log could not be written ({e.Message})");
         }
+    }
+
+    // Bullet objects held, in the air or waiting in the pool: each is a game object with its trails
+    // and body, so a fast gun's high-water mark shows in the run's memory.
+    static int Bullets(IReadOnlyDictionary<BulletManager.BulletType, List<Bullet>> byType)
+    {
+        int count = 0;
+        foreach (var list in byType.Values) count += list.Count;
+        return count;
     }
 
     double Percentile(double[] values, double share)

@@ -93,6 +93,9 @@ internal static class SoakRunner
         {
             double lo = settled.Min(r => r.Ws), hi = settled.Max(r => r.Ws);
             sb.AppendLine(c, $"- working set after 5 min: {lo:0.0}–{hi:0.0} MiB (spread {100 * (hi - lo) / lo:0.0} %), at 5 min {settled[0].Ws:0.0} MiB, at the end {settled[^1].Ws:0.0} MiB; managed heap {settled.Min(r => r.Managed):0.0}–{settled.Max(r => r.Managed):0.0} MiB");
+            // "Flat" is read sample by sample against the five-minute mark, not only by the blocks' medians.
+            double mark = settled[0].Ws;
+            sb.AppendLine(c, $"- every 10-s sample after 5 min against the five-minute mark: {100 * (lo - mark) / mark:+0.0;-0.0} % to {100 * (hi - mark) / mark:+0.0;-0.0} % ({(lo >= 0.9 * mark && hi <= 1.1 * mark ? "within" : "not within")} 10 %)");
         }
         double p99First = first.Average(r => r.P99), p99Last = last.Average(r => r.P99);
         sb.AppendLine(c, $"- frame time p99 (mean of 10-s windows): first 10 min {p99First:0.00} ms, last 10 min {p99Last:0.00} ms ({100 * (p99Last - p99First) / p99First:+0.0;-0.0} %); median {first.Average(r => r.Median):0.00} → {last.Average(r => r.Median):0.00} ms");

@@ -24,6 +24,8 @@ internal static class CommandLine
             1, int.MaxValue, static (a, v) => a.Level = v),
         CliRow.Switch("--store-level", "with --level: make level N the saved progress",
             static a => a.StoreLevel = true),
+        CliRow.Number("--winstreak", "N", "start with a win streak of N (0 to 4): with --cohort winstreakBreaker, 2 to 4 make the next normal level a streak breaker",
+            0, 4, static (a, v) => a.Winstreak = v),
         CliRow.Number("--seed", "N", "seed the game's random generator (a whole number)",
             int.MinValue, int.MaxValue, static (a, v) => a.Seed = v),
         CliRow.Number("--frames", "N", "quit after N frames, each exactly 1/60 s, so the run repeats",

@@ -7,6 +7,7 @@ internal sealed class LaunchArguments
     public string? Cohort;
     public int? Level;
     public bool StoreLevel;
+    public int? Winstreak;
     public int? Seed;
     public int? Frames;
     public string? Screenshot;

@@ -6,11 +6,12 @@ namespace Muzzlecraft.Desktop;
 /// <summary>
 /// Where the process's memory sits, for the stats log: the collector's heap (live, committed,
 /// fragmented), the C allocator's (the GL driver and Raylib allocate there), and the resident pages
-/// split into anonymous and file-backed. Linux-only parts read 0 elsewhere.
+/// split into anonymous and file-backed, and how often the first generation was collected (its
+/// budget is what the collector lets pile up between collections). Linux-only parts read 0 elsewhere.
 /// </summary>
 internal static class MemoryFigures
 {
-    public const string Columns = "gc_heap_mb,gc_committed_mb,gc_fragmented_mb,malloc_used_mb,malloc_free_mb,rss_anon_mb,rss_file_mb";
+    public const string Columns = "gc_heap_mb,gc_committed_mb,gc_fragmented_mb,malloc_used_mb,malloc_free_mb,rss_anon_mb,rss_file_mb,gen0_collections";
 
     const double MiB = 1048576.0;
 
@@ -21,7 +22,7 @@ internal static class MemoryFigures
         Malloc(out double used, out double free);
         Resident(out double anon, out double file);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{gc.HeapSizeBytes / MiB:F1},{gc.TotalCommittedBytes / MiB:F1},{gc.FragmentedBytes / MiB:F1},{used:F1},{free:F1},{anon:F1},{file:F1}");
+            $"{gc.HeapSizeBytes / MiB:F1},{gc.TotalCommittedBytes / MiB:F1},{gc.FragmentedBytes / MiB:F1},{used:F1},{free:F1},{anon:F1},{file:F1},{GC.CollectionCount(0)}");
     }
 
     [StructLayout(LayoutKind.Sequential)]

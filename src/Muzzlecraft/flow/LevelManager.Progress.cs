@@ -76,6 +76,14 @@ public sealed partial class LevelManager
         SaveGame();
     }
 
+    /// <summary>--winstreak N: once per process, the streak starts at N (0 to 4) instead of 0.</summary>
+    static void ApplyLaunchWinstreak()
+    {
+        if (s_LaunchWinstreakApplied || LaunchOptions.Winstreak is not int streak) return;
+        s_LaunchWinstreakApplied = true;
+        s_Winstreak = Math.Clamp(streak, 0, MaxStreak);
+    }
+
     /// <summary>True while the level comes from a one-off --level and is not stored.</summary>
     public static bool IsVisitingLevel => s_VisitingLevel;
 
@@ -97,6 +105,7 @@ public sealed partial class LevelManager
         s_CurrentLevel = -1;
         s_Winstreak = 0;
         s_LaunchLevelApplied = false;
+        s_LaunchWinstreakApplied = false;
         s_VisitingLevel = false;
         s_Unplaced = null;
     }

@@ -17,6 +17,7 @@ public sealed partial class LevelManager : SingletonMB<LevelManager>
     static int s_CurrentLevel = -1;
     static int s_Winstreak;
     static bool s_LaunchLevelApplied;
+    static bool s_LaunchWinstreakApplied;
     static bool s_VisitingLevel;
 
     public Curve m_CrowdsCountCurve = new();
@@ -51,6 +52,7 @@ public sealed partial class LevelManager : SingletonMB<LevelManager>
         UseCurves(DifficultyCurves.Shipped);
         LoadGame();
         ApplyLaunchLevel();
+        ApplyLaunchWinstreak();
     }
 
     /// <summary>Takes the curves of a table (the shipped one on creation).</summary>

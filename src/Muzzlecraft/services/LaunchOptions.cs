@@ -24,6 +24,12 @@ public static class LaunchOptions
     /// <summary><c>--store-level</c>: <see cref="Level"/> becomes the player's stored progress, and play goes on from it.</summary>
     public static bool StoreLevel { get; set; }
 
+    /// <summary>
+    /// <c>--winstreak N</c>: the win streak the process starts with instead of 0, for testers: with the
+    /// winstreak-breaker cohort a streak of 2 to 4 makes the next normal level a streak breaker.
+    /// </summary>
+    public static int? Winstreak { get; set; }
+
     /// <summary><c>--kit-init-delay SECONDS|never</c>.</summary>
     public static float? KitInitDelay { get; set; }
 
@@ -45,6 +51,7 @@ public static class LaunchOptions
         Cohort = null;
         Level = null;
         StoreLevel = false;
+        Winstreak = null;
         KitInitDelay = null;
         DataDir = null;
         Autoplay = false;

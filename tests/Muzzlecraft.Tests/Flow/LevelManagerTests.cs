@@ -261,6 +261,23 @@ public class LevelManagerTests
         Assert.Equal(24, LevelManager.CurrentLevel);
     }
 
+    // A tester's --winstreak: the streak starts there once per process, and the next normal level is a breaker.
+    [Fact]
+    public void Winstreak_FromTheCommandLine_MakesTheNextLevelABreakerOnce()
+    {
+        using var t = new GameTestHost(cohort: "winstreakBreaker");
+        LaunchOptions.Winstreak = 3;
+        var manager = CreateManager(storedLevel: 13);
+        manager.UseCurves(Flat(6f));
+        Assert.Equal(3, LevelManager.CurrentWinstreak);
+        Assert.True(LevelManager.IsWinstreakBreakerLevel);
+        Assert.Equal(3, LevelManager.CrowdsCount);
+
+        LevelManager.OnLevelFinished(false);
+        CreateManager();
+        Assert.Equal(0, LevelManager.CurrentWinstreak);
+    }
+
     [Theory]
     [InlineData(-7)]
     [InlineData(0)]
