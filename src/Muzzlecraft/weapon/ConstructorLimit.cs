@@ -13,38 +13,45 @@ public sealed class ConstructorLimit : Component
     public MeshRenderer? warnRenderer;
     public Material? warnMaterial;
 
-    // One entry per part collider inside, so the limit can let them go when it leaves the physics.
-    readonly List<ModPart> m_Inside = new();
+    // One entry per part collider inside, by collider: a part removed while over the limit (a
+    // tetris shape sent back) is gone by the time its exit arrives.
+    readonly List<Collider> m_Colliders = new();
+    readonly List<ModPart> m_Parts = new();
     Material? m_UsualLook;
 
     /// <summary>Colliders of parts inside right now.</summary>
-    public int PartCollidersInside => m_Inside.Count;
+    public int PartCollidersInside => m_Colliders.Count;
 
     protected internal override void OnTriggerEnter(Collider other)
     {
         var part = PartOf(other);
         if (part == null) return;
         part.OnForbiddenColliderEnter();
-        m_Inside.Add(part);
-        if (m_Inside.Count == 1) ShowWarning(true);
+        m_Colliders.Add(other);
+        m_Parts.Add(part);
+        if (m_Colliders.Count == 1) ShowWarning(true);
     }
 
     protected internal override void OnTriggerExit(Collider other)
     {
-        var part = PartOf(other);
         // Not counted: the limit let it go already when it was switched off.
-        if (part == null || !m_Inside.Remove(part)) return;
-        part.OnForbiddenColliderExit();
-        if (m_Inside.Count == 0) ShowWarning(false);
+        int i = m_Colliders.IndexOf(other);
+        if (i < 0) return;
+        var part = m_Parts[i];
+        m_Colliders.RemoveAt(i);
+        m_Parts.RemoveAt(i);
+        if (part.IsAlive) part.OnForbiddenColliderExit();
+        if (m_Colliders.Count == 0) ShowWarning(false);
     }
 
     // A cell that unlocks leaves the physics with its dock, and no exit reaches its parts from
     // physics: without these a part held there would stay forbidden (red, never attaching) anywhere.
     protected internal override void OnDisable()
     {
-        for (int i = 0; i < m_Inside.Count; i++)
-            if (m_Inside[i].IsAlive) m_Inside[i].OnForbiddenColliderExit();
-        m_Inside.Clear();
+        for (int i = 0; i < m_Parts.Count; i++)
+            if (m_Parts[i].IsAlive) m_Parts[i].OnForbiddenColliderExit();
+        m_Colliders.Clear();
+        m_Parts.Clear();
         ShowWarning(false);
     }
 

@@ -79,6 +79,36 @@ public class TetrisDrawerTests
     }
 
     [Fact]
+    public void Shape_LetGoOverLockedCells_GoesBackAndLeavesNoCellLit()
+    {
+        using var f = new ConstructionFixture(level: 12, cohort: Cohort);
+        var panel = Panel();
+        panel.SetShapeCount(TetrisPart.TETRISBLOCK.ISHAPE, 1, false);
+        var cells = GameObject.FindObjectsOfType<ConstructorLimit>().Where(l => l.warnRenderer != null).ToList();
+        var usual = cells[0].warnRenderer!.SharedMaterial;
+        var locked = GameObject.FindObjectsOfType<GridLockedElement>().First(c => c.IsLocked);
+
+        panel.SpawnBlock((int)TetrisPart.TETRISBLOCK.ISHAPE);
+        var shape = f.Constructor.draggingOverride!;
+        var over = f.ScreenOf(locked.Transform.Position);
+        f.Host.PointerDown(over);
+        f.Host.Step();
+        f.Host.PointerMove(over);
+        for (int i = 0; i < 20; i++) f.Host.Step();
+        Assert.Contains(cells, c => c.warnRenderer!.SharedMaterial == c.warnMaterial);
+        f.Host.PointerUp(over);
+        // Frames quicker than the fixed step, as in a fast window: the shape is gone before the
+        // physics step that reports it leaving.
+        for (int i = 0; i < 4; i++) f.Host.Step(0.004f);
+        Assert.False(shape.IsAlive);
+        f.Host.RunFrames(4);
+
+        Assert.Equal(1, panel.GetShapeCount(TetrisPart.TETRISBLOCK.ISHAPE));
+        Assert.All(cells, c => Assert.Equal(0, c.PartCollidersInside));
+        Assert.All(cells, c => Assert.Same(usual, c.warnRenderer!.SharedMaterial));
+    }
+
+    [Fact]
     public void OpenAndClose_HideTheLooseParts_UntilTheDrawerIsShutAgain()
     {
         using var f = new ConstructionFixture(level: 12, cohort: Cohort);
