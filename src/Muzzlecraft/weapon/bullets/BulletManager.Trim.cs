@@ -12,11 +12,14 @@ public sealed partial class BulletManager
     internal const float TrimSeconds = 4f;
     internal const int TrimSpare = 64;
     const int TrimPerStep = 128;
+    // Given back at least this many, the host is asked for a light collection once the trim is done.
+    const int SweepAfterGivingBack = 256;
 
     static readonly int[] s_PeakInFlight = new int[BulletTypeCount];
     // No trim is due until a first window has been watched.
     static readonly int[] s_TrimTarget = NoTrim();
     static float s_SinceTrim;
+    static int s_GivenBack;
 
     /// <summary>Bullets of a type the pool may keep after the next trim: the recent peak in flight with room to spare, less what flies now.</summary>
     internal static int PoolKeep(int peakInFlight, int inFlight) => Math.Max(0, peakInFlight + peakInFlight / 4 + TrimSpare - inFlight);
@@ -35,7 +38,13 @@ public sealed partial class BulletManager
                 pool.RemoveAt(pool.Count - 1);
                 bullet.m_InPool = false;
                 if (bullet.IsAlive) GameObject.Destroy(bullet.GameObject);
+                s_GivenBack++;
             }
+        }
+        if (s_GivenBack >= SweepAfterGivingBack && TrimDone())
+        {
+            s_GivenBack = 0;
+            MemoryHousekeeping.RequestYoungSweep();
         }
         s_SinceTrim += step;
         if (s_SinceTrim < TrimSeconds) return;
@@ -45,6 +54,13 @@ public sealed partial class BulletManager
             s_TrimTarget[type] = PoolKeep(s_PeakInFlight[type], s_Active[type].Count);
             s_PeakInFlight[type] = s_Active[type].Count;
         }
+    }
+
+    static bool TrimDone()
+    {
+        for (int type = 0; type < BulletTypeCount; type++)
+            if (s_Pooled[type].Count > s_TrimTarget[type]) return false;
+        return true;
     }
 
     static int[] NoTrim()
@@ -57,6 +73,7 @@ public sealed partial class BulletManager
     static void ResetTrim()
     {
         s_SinceTrim = 0f;
+        s_GivenBack = 0;
         Array.Clear(s_PeakInFlight);
         Array.Fill(s_TrimTarget, int.MaxValue);
     }

@@ -100,10 +100,13 @@ public class BulletPoolTests
         var pooled = TestBullets.Pooled(BulletType.Standard);
         Assert.InRange(pooled.Count, 1, BulletManager.PoolKeep(10, 0));
         Assert.Equal(1000 - pooled.Count - 10, burst.Count(b => !b.IsAlive));
+        // Having given back hundreds, the manager asked the host for a light collection, once.
+        Assert.True(MemoryHousekeeping.TakeYoungSweepRequest());
 
         var kept = new HashSet<Bullet>(pooled);
         kept.UnionWith(TestBullets.Active(BulletType.Standard));
         SteadyFire(2 * BulletManager.TrimSeconds, kept);
+        Assert.False(MemoryHousekeeping.TakeYoungSweepRequest());
     }
 
     [Fact]
