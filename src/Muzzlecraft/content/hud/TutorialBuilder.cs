@@ -14,7 +14,8 @@ public static class TutorialBuilder
 {
     const float ClipLength = TutorialCanvas.ShowSeconds;
     const float Sweep = 260f;
-    const float HandY = 420f;
+    // Low on the screen: the crosshair starts in the middle and the first crowd comes down the deck above it.
+    const float HandY = 215f;
 
     static readonly AnimationClip s_Shooting = new("Shooting", ClipLength, loop: false, pose: static (go, t) =>
     {
@@ -40,14 +41,14 @@ public static class TutorialBuilder
 
         var hand = Icon(hint, "Hand", IconKind.Hand, Bottom, new Vector2(0f, HandY), 200f, Paper);
         hand.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.4f);
-        var label = Headline(hint, "Text", "Ingame.HoldToShoot", Bottom, new Vector2(0f, 700f), new Vector2(900f, 120f), 80f, Paper);
+        var label = Headline(hint, "Text", "Ingame.HoldToShoot", Bottom, new Vector2(0f, 450f), new Vector2(900f, 120f), 80f, Paper);
         var wave = label.AddComponent<UIMoveWave>();
         wave._speed = 3f;
         wave._offset = new Vector3(0f, 14f, 0f);
         wave._text = label;
         // With a mouse a click does not bring the crosshair to the crowd; newcomers held still and
         // watched runners come in under it. The sweeping hand shows the drag, this line names it.
-        Headline(hint, "DragText", "Ingame.DragToAim", Bottom, new Vector2(0f, 590f), new Vector2(900f, 90f), 60f, Paper);
+        Headline(hint, "DragText", "Ingame.DragToAim", Bottom, new Vector2(0f, 355f), new Vector2(900f, 90f), 60f, Paper);
 
         if (controller.GetState(s_Shooting.Name) == null)
         {

@@ -5,8 +5,9 @@ namespace Muzzlecraft.Weapon;
 
 /// <summary>
 /// Moves the first levels' arrow to what the player should touch next: the loose part nearest the
-/// gun's open joints, and while a part is held, the open joint nearest to it. A fixed arrow ends up
-/// pointing at an empty spot once its part has been taken.
+/// gun's open joints, and while a part is held, the open joint nearest to it (past the part once it
+/// has snapped there, so the arrow does not cover it). A fixed arrow ends up pointing at an empty
+/// spot once its part has been taken.
 /// </summary>
 public sealed class TutorialArrowGuide : Component
 {
@@ -43,7 +44,14 @@ public sealed class TutorialArrowGuide : Component
         m_Joints.Clear();
         if (root != null) CollectOpenJoints(root, 0);
         var held = constructor!.currentDragging;
-        if (held != null && held.IsAlive) return Nearest(held.Transform.Position + held.CenterOffset, out target);
+        if (held != null && held.IsAlive)
+        {
+            if (!Nearest(held.Transform.Position + held.CenterOffset, out target)) return false;
+            // Snapped onto that joint, the part lies under the arrow's tip: the arrow shows the part's
+            // middle instead, which puts the tip just past the part's end.
+            if (PlugSitsOn(held, target)) target = held.Transform.Position + held.CenterOffset;
+            return true;
+        }
 
         // The loose part nearest an open joint (nearest the gun when none is open).
         var near = m_Joints.Count > 0 ? m_Joints[0].jointTransform.Position : root?.Transform.Position ?? Vector3.Zero;
@@ -62,6 +70,14 @@ public sealed class TutorialArrowGuide : Component
             found = true;
         }
         return found;
+    }
+
+    static bool PlugSitsOn(ModPart part, Vector3 joint)
+    {
+        var plugs = part.rootPositions;
+        for (int i = 0; i < plugs.Length; i++)
+            if (Vector3.DistanceSquared(part.Transform.Position + plugs[i], joint) < 1e-4f) return true;
+        return false;
     }
 
     bool Nearest(Vector3 from, out Vector3 target)

@@ -35,6 +35,17 @@ public class TutorialArrowTests
         Assert.Same(part, f.Constructor.currentDragging);
         Assert.True(guide.TryGetTarget(out var joint));
         Assert.Equal(f.Gun.m_ModPart!.childConnections[0].jointTransform.Position, joint);
+
+        // Snapped onto that joint, the part would lie under the arrow's tip: the arrow moves up past it.
+        f.Host.PointerMove(f.FingerFor(part, joint));
+        for (int i = 0; i < 20; i++) f.Host.Step();
+        Assert.Equal(joint, part.Transform.Position + part.rootPositions[0]);
+        Assert.True(guide.TryGetTarget(out var past));
+        Assert.True(past.Z > joint.Z + 1f, $"arrow shows {past}, the part's plug is at {joint}");
+        var arrow = f.Constructor.tutorialArrow.Transform.Position;
+        Assert.True(arrow.Z > part.Transform.Position.Z + 2f * part.CenterOffset.Z + 1f, $"arrow at {arrow} over the part");
+        f.Host.PointerMove(from);
+        for (int i = 0; i < 20; i++) f.Host.Step();
         f.Host.PointerUp(from);
         f.Host.Step();
 
