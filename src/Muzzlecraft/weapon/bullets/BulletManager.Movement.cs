@@ -19,6 +19,7 @@ public sealed partial class BulletManager
     {
         if (Instance != this) return;
         MoveBullets(Time.FixedDeltaTime * timeScale);
+        TrimPools(Time.FixedDeltaTime);
     }
 
     /// <summary>Moves every bullet in flight along its own forward axis by its speed times <paramref name="scaledStep"/>.</summary>

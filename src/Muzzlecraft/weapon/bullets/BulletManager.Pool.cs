@@ -154,5 +154,6 @@ public sealed partial class BulletManager
             s_Active[i].Clear();
             s_Pooled[i].Clear();
         }
+        ResetTrim();
     }
 }

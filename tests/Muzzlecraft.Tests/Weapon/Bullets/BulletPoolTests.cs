@@ -67,6 +67,48 @@ public class BulletPoolTests
         Assert.Equal([bullets[0]], TestBullets.Active(BulletType.Standard));
     }
 
+    // A burst fills the pool; a few seconds of lighter fire later the pool has given back the
+    // surplus, and that fire then never builds a bullet.
+    [Fact]
+    public void Pool_AfterABurst_GivesBackWhatSteadyFireDoesNotNeed()
+    {
+        using var host = new HeadlessHost();
+        TestBullets.Manager();
+        var burst = new List<Bullet>();
+        for (int i = 0; i < 1000; i++) burst.Add(BulletManager.SpawnBullet(Vector3.Zero, Quaternion.Identity, BulletType.Standard)!);
+        foreach (var b in burst) b.OnHitSomething(false);
+        Assert.Equal(1000, TestBullets.Pooled(BulletType.Standard).Count);
+
+        var seen = new HashSet<Bullet>();
+        void SteadyFire(float seconds, HashSet<Bullet>? onlyFrom)
+        {
+            for (int frame = 0; frame < seconds * 60; frame++)
+            {
+                var flying = TestBullets.Active(BulletType.Standard);
+                for (int i = flying.Count - 1; i >= 0; i--) flying[i].OnHitSomething(false);
+                for (int i = 0; i < 10; i++)
+                {
+                    var b = BulletManager.SpawnBullet(Vector3.Zero, Quaternion.Identity, BulletType.Standard)!;
+                    if (onlyFrom != null) Assert.Contains(b, onlyFrom);
+                    seen.Add(b);
+                }
+                host.Step();
+            }
+        }
+
+        SteadyFire(3 * BulletManager.TrimSeconds, null);
+        var pooled = TestBullets.Pooled(BulletType.Standard);
+        Assert.InRange(pooled.Count, 1, BulletManager.PoolKeep(10, 0));
+        Assert.Equal(1000 - pooled.Count - 10, burst.Count(b => !b.IsAlive));
+        // Having given back hundreds, the manager asked the host for a light collection, once.
+        Assert.True(MemoryHousekeeping.TakeYoungSweepRequest());
+
+        var kept = new HashSet<Bullet>(pooled);
+        kept.UnionWith(TestBullets.Active(BulletType.Standard));
+        SteadyFire(2 * BulletManager.TrimSeconds, kept);
+        Assert.False(MemoryHousekeeping.TakeYoungSweepRequest());
+    }
+
     [Fact]
     public void SceneLoad_DestroyedBulletsLeaveBothLists_NewOnesAreBuilt()
     {
