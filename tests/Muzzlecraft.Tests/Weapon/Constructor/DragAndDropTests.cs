@@ -15,6 +15,16 @@ public class DragAndDropTests
         throw new InvalidOperationException($"no loose {kind} on the field");
     }
 
+    // Two barrels stacked on the gun's first joint; the cell beside the top one is locked.
+    static (ModPart First, ModPart Second) StackTwoBarrels(ConstructionFixture f, int steps = 12)
+    {
+        var first = Loose(f, PartIds.Barrel);
+        f.Drag(first, f.FingerFor(first, f.Gun.m_ModPart!.childConnections[0].jointTransform.Position));
+        var second = Loose(f, PartIds.Barrel);
+        f.Drag(second, f.FingerFor(second, first.childConnections[0].jointTransform.Position), steps);
+        return (first, second);
+    }
+
     [Fact]
     public void Drag_OntoAFreeJoint_PlugsThePartInAndRaisesTheRate()
     {
@@ -94,10 +104,7 @@ public class DragAndDropTests
     {
         using var f = new ConstructionFixture(level: 1);
         var gun = f.Gun;
-        var barrel = Loose(f, PartIds.Barrel);
-        f.Drag(barrel, f.FingerFor(barrel, gun.m_ModPart!.childConnections[0].jointTransform.Position));
-        var second = Loose(f, PartIds.Barrel);
-        f.Drag(second, f.FingerFor(second, barrel.childConnections[0].jointTransform.Position), steps: 6);
+        var (_, second) = StackTwoBarrels(f, steps: 6);
         var splitter = Loose(f, "Splitter2");
         var cells = GameObject.FindObjectsOfType<ConstructorLimit>().Where(l => l.warnRenderer != null).ToList();
         var usual = cells[0].warnRenderer!.SharedMaterial;
@@ -114,7 +121,7 @@ public class DragAndDropTests
         Assert.All(lit, c => Assert.True(c.PartCollidersInside > 0));
 
         // Over the first barrel's free neighbour joint of the gun the way is clear again.
-        f.Host.PointerMove(f.FingerFor(splitter, gun.m_ModPart.childConnections[1].jointTransform.Position));
+        f.Host.PointerMove(f.FingerFor(splitter, gun.m_ModPart!.childConnections[1].jointTransform.Position));
         for (int i = 0; i < 20; i++) f.Host.Step();
         Assert.False(splitter.DropRefused);
         Assert.Same(splitter.m_InitialMaterial, splitter.mainMeshRenderer!.SharedMaterial);
@@ -180,11 +187,7 @@ public class DragAndDropTests
     public void PressOnAnAttachedPartWithChildren_DragsNothing()
     {
         using var f = new ConstructionFixture(level: 1);
-        var gun = f.Gun;
-        var barrel = Loose(f, PartIds.Barrel);
-        f.Drag(barrel, f.FingerFor(barrel, gun.m_ModPart!.childConnections[0].jointTransform.Position));
-        var second = Loose(f, PartIds.Barrel);
-        f.Drag(second, f.FingerFor(second, barrel.childConnections[0].jointTransform.Position));
+        var (barrel, _) = StackTwoBarrels(f);
 
         f.Constructor.OnFingerDown(barrel.Transform.Position + barrel.CenterOffset);
 
