@@ -7,10 +7,12 @@ public sealed partial class BulletManager
     // A burst (a fast gun firing before anything is in range, every shot flying its full reach)
     // fills a pool with thousands of bullets, each an object with trails and a body, and the pool
     // kept them for the rest of the scene while a few hundred at most flew again. Every few seconds
-    // the pool gives back what the last few seconds did not need: it keeps the most that flew at
-    // once in that time, with room to spare, so steady fire never makes new bullets.
+    // the pool gives back what the last few seconds did not need: it keeps twice the most that flew
+    // at once in that time, and never fewer than a floor, so steady fire never makes new bullets;
+    // only a burst far above what the scene goes on to need is given back.
     internal const float TrimSeconds = 4f;
     internal const int TrimSpare = 64;
+    internal const int TrimFloor = 512;
     const int TrimPerStep = 128;
     // Given back at least this many, the host is asked for a light collection once the trim is done.
     const int SweepAfterGivingBack = 256;
@@ -21,8 +23,8 @@ public sealed partial class BulletManager
     static float s_SinceTrim;
     static int s_GivenBack;
 
-    /// <summary>Bullets of a type the pool may keep after the next trim: the recent peak in flight with room to spare, less what flies now.</summary>
-    internal static int PoolKeep(int peakInFlight, int inFlight) => Math.Max(0, peakInFlight + peakInFlight / 4 + TrimSpare - inFlight);
+    /// <summary>Bullets of a type the pool may keep after the next trim: twice the recent peak in flight and some (at least the floor), less what flies now.</summary>
+    internal static int PoolKeep(int peakInFlight, int inFlight) => Math.Max(0, Math.Max(2 * peakInFlight + TrimSpare, TrimFloor) - inFlight);
 
     internal static void TrimPools(float step)
     {
